@@ -1,0 +1,6 @@
+namespace Defuse.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) { _ = args; return 0; }
+}

@@ -1,0 +1,14 @@
+namespace Defuse.Engine;
+
+/// <summary>The keys the game reads.</summary>
+public enum Key
+{
+    None = 0,
+    Escape, Enter, Space, Backspace, Tab,
+    Left, Right, Up, Down,
+    F1, F2, F3, F11, F12,
+    KeypadPlus, KeypadMinus, Plus, Minus,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Count,
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Defuse.Engine;
+
+/// <summary>
+/// A UI rectangle laid out inside its parent rectangle by anchors, pivot, anchored position and
+/// size delta (canvas units). Its local position is derived from these; setting the local
+/// position directly (a position tween) moves the anchored position with it.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 sizeDelta = new(100, 100);
+
+    internal RectTransform(SceneObject owner) : base(owner) { }
+
+    private RectTransform? ParentRect => Parent as RectTransform;
+
+    public Vector2 AnchorMin { get => anchorMin; set => ChangeLayout(() => anchorMin = value); }
+    public Vector2 AnchorMax { get => anchorMax; set => ChangeLayout(() => anchorMax = value); }
+    public Vector2 Pivot { get => pivot; set => ChangeLayout(() => pivot = value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => ChangeLayout(() => sizeDelta = value); }
+
+    /// <summary>Position of the pivot relative to the anchor reference point.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get { var lp = LocalPosition; return new Vector2(lp.X, lp.Y) - AnchorReference(); }
+        set { var r = AnchorReference() + value; LocalPosition = new Vector3(r.X, r.Y, LocalPosition.Z); }
+    }
+
+    /// <summary>Width and height of the rectangle in its own units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var p = ParentRect;
+            return p == null ? sizeDelta : p.Size * (anchorMax - anchorMin) + sizeDelta;
+        }
+    }
+
+    /// <summary>The rectangle in local space: x, y of the lower-left corner relative to the pivot, and its size.</summary>
+    public (Vector2 Min, Vector2 Size) Rect
+    {
+        get { var s = Size; return (-pivot * s, s); }
+    }
+
+    /// <summary>Sets the size along the axes whose anchors coincide (keeps stretched axes).</summary>
+    public void SetSize(Vector2 size)
+    {
+        var p = ParentRect;
+        var ps = p?.Size ?? Vector2.Zero;
+        SizeDelta = size - ps * (anchorMax - anchorMin);
+    }
+
+    /// <summary>Stretches to fill the parent.</summary>
+    public RectTransform Stretch()
+    {
+        ChangeLayout(() => { anchorMin = Vector2.Zero; anchorMax = Vector2.One; sizeDelta = Vector2.Zero; });
+        AnchoredPosition = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>Anchors (both ends and pivot) at one normalised point of the parent, with a size and an offset.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size, Vector2? pivotAt = null)
+    {
+        ChangeLayout(() => { anchorMin = anchor; anchorMax = anchor; pivot = pivotAt ?? anchor; sizeDelta = size; });
+        AnchoredPosition = anchoredPosition;
+        return this;
+    }
+
+    /// <summary>The four corners in world space (for overlay canvases: screen pixels), lower-left first, counter-clockwise.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var (min, size) = Rect;
+        var m = WorldMatrix;
+        corners[0] = Vector3.Transform(new Vector3(min.X, min.Y, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(min.X + size.X, min.Y, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(min.X + size.X, min.Y + size.Y, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(min.X, min.Y + size.Y, 0), m);
+    }
+
+    /// <summary>True when a world point (screen pixel on overlay canvases) lies inside the rectangle.</summary>
+    public bool ContainsWorldPoint(Vector2 point)
+    {
+        if (!Matrix4x4.Invert(WorldMatrix, out var inv)) return false;
+        var local = Vector3.Transform(new Vector3(point, 0), inv);
+        var (min, size) = Rect;
+        return local.X >= min.X && local.Y >= min.Y && local.X <= min.X + size.X && local.Y <= min.Y + size.Y;
+    }
+
+    private Vector2 AnchorReference()
+    {
+        var p = ParentRect;
+        if (p == null) return Vector2.Zero;
+        var (pmin, psize) = p.Rect;
+        var a = anchorMin + (anchorMax - anchorMin) * pivot;
+        return pmin + psize * a;
+    }
+
+    /// <summary>Applies a layout change while keeping anchored positions of this rect and of its children.</summary>
+    private void ChangeLayout(Action change)
+    {
+        var ap = AnchoredPosition;
+        Span<Vector2> kids = ChildCount <= 32 ? stackalloc Vector2[ChildCount] : new Vector2[ChildCount];
+        for (var i = 0; i < ChildCount; i++)
+            if (GetChild(i) is RectTransform rt) kids[i] = rt.AnchoredPosition;
+        change();
+        AnchoredPosition = ap;
+        for (var i = 0; i < ChildCount; i++)
+            if (GetChild(i) is RectTransform rt) rt.ParentLayoutChanged(kids[i]);
+    }
+
+    private void ParentLayoutChanged(Vector2 keepAnchored)
+    {
+        Span<Vector2> kids = ChildCount <= 32 ? stackalloc Vector2[ChildCount] : new Vector2[ChildCount];
+        for (var i = 0; i < ChildCount; i++)
+            if (GetChild(i) is RectTransform rt) kids[i] = rt.AnchoredPosition;
+        AnchoredPosition = keepAnchored;
+        for (var i = 0; i < ChildCount; i++)
+            if (GetChild(i) is RectTransform rt) rt.ParentLayoutChanged(kids[i]);
+    }
+
+    protected override void OnParentChanged()
+    {
+        // A rect moved under a new parent keeps its anchored position in the new parent.
+    }
+}

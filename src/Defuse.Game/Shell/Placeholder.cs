@@ -1,0 +1,3 @@
+namespace Defuse.Game;
+
+internal static class AssemblyMarker { }
