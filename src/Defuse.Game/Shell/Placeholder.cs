@@ -1,3 +1,0 @@
-namespace Defuse.Game;
-
-internal static class AssemblyMarker { }
