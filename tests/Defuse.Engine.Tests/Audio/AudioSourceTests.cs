@@ -222,3 +222,37 @@ public sealed class AudioSourceTests
         protected internal override void OnCreated() => GetComponent<AudioSource>()!.Play();
     }
 }
+
+public sealed class AudioSystemFrameTests
+{
+    [Fact]
+    public void TheFrameBookkeepingAllocatesNothing()
+    {
+        var host = new GameHost();
+        var clip = Synth.Clip("loop", Synth.Tone(220, 0.5f));
+        var sources = new List<AudioSource>();
+        for (var i = 0; i < 8; i++)
+        {
+            var s = host.Scene.Create("Speaker" + i).AddComponent<AudioSource>();
+            s.Clip = clip;
+            s.Loop = i % 2 == 0;
+            s.Play();
+            sources.Add(s);
+        }
+        host.Audio.Update();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var playing = 0;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            host.Time.Advance(1f / 60f); // the half-second clips end on the way and are dropped
+            host.Audio.Update();
+            for (var i = 0; i < sources.Count; i++)
+                if (sources[i].IsPlaying && sources[i].Time >= 0) playing++;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4 * 200 + 4 * 29, playing);
+        Assert.Equal(4, host.Audio.VoiceCount);
+        Assert.Equal(4, host.Audio.Recorder!.PlayingCount);
+    }
+}
