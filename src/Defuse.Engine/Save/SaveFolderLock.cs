@@ -48,7 +48,7 @@ public sealed class SaveFolderLock : IDisposable
         {
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new SaveFolderLockedException(folder, ReadOwnerPid(path), e);
         }
@@ -67,6 +67,12 @@ public sealed class SaveFolderLock : IDisposable
         }
         return new SaveFolderLock(folder, path, stream);
     }
+
+    // Only "someone else holds it" means locked; a disk or path error keeps its own message.
+    // Unix reports the errno (EWOULDBLOCK: 11 on Linux, 35 on macOS), Windows a sharing or lock violation.
+    private static bool IsHeldElsewhere(IOException e) =>
+        e.GetType() == typeof(IOException) &&
+        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     /// <summary>The pid written by the current owner, or null when it cannot be read.</summary>
     private static int? ReadOwnerPid(string path)
