@@ -76,6 +76,7 @@ public abstract class Tween
         if (float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "Delay is not a number.");
         ThrowIfLockedInSequence();
         delay = MathF.Max(0f, seconds);
+        Parent?.RefreshDuration();
         return this;
     }
 
@@ -93,6 +94,7 @@ public abstract class Tween
         ValidateLoopType(type);
         this.loops = loops < 0 ? -1 : Math.Max(1, loops);
         LoopType = type;
+        Parent?.RefreshDuration();
         return this;
     }
 
@@ -132,7 +134,11 @@ public abstract class Tween
         if (IsActive && !IsComplete) IsPlaying = true;
     }
 
-    /// <summary>Back to the start value read when the tween first started, then plays again from the delay.</summary>
+    /// <summary>
+    /// Back to the start value read when the tween first started, then plays again from the delay.
+    /// Works on a finished or killed tween too (it rejoins the manager); a tween whose target is
+    /// destroyed stays dead.
+    /// </summary>
     public void Restart()
     {
         ThrowIfInSequence(nameof(Restart));

@@ -23,6 +23,8 @@ public sealed class TweenSequence : Tween
 
     private readonly List<Item> items = new();
     private float lastStart;
+    // End of the timeline as intervals and callbacks left it, before counting the tweens.
+    private float floor;
     private float position;
     private int currentLoop;
     private bool currentReversed;
@@ -44,7 +46,8 @@ public sealed class TweenSequence : Tween
     {
         ThrowIfStarted();
         lastStart = Duration;
-        Duration += MathF.Max(0f, CheckTime(seconds));
+        floor = Duration + MathF.Max(0f, CheckTime(seconds));
+        RefreshDuration();
         return this;
     }
 
@@ -76,6 +79,8 @@ public sealed class TweenSequence : Tween
         ArgumentNullException.ThrowIfNull(a);
         ThrowIfStarted();
         Insert(new Item { Start = at, Callback = a });
+        floor = MathF.Max(floor, at);
+        RefreshDuration();
         return this;
     }
 
@@ -86,7 +91,16 @@ public sealed class TweenSequence : Tween
         while (i > 0 && items[i - 1].Start > item.Start) i--;
         items.Insert(i, item);
         lastStart = item.Start;
-        Duration = MathF.Max(Duration, item.End);
+        RefreshDuration();
+    }
+
+    /// <summary>Recomputes the length after an item's delay or loops changed (and tells an outer sequence).</summary>
+    internal void RefreshDuration()
+    {
+        var d = floor;
+        for (var i = 0; i < items.Count; i++) d = MathF.Max(d, items[i].End);
+        Duration = d;
+        Parent?.RefreshDuration();
     }
 
     private static float CheckTime(float seconds) =>

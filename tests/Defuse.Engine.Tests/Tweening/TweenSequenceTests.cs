@@ -184,6 +184,19 @@ public class TweenSequenceTests
     }
 
     [Fact]
+    public void ATweenTimedAfterItWasAddedStillFitsTheTimeline()
+    {
+        var v = 0f;
+        var inner = host.Tweens.To(() => v, x => v = x, 1f, 0.25f);
+        var seq = host.Tweens.Sequence().Append(inner);
+        inner.SetDelay(0.25f).SetLoops(2);
+        Assert.Equal(0.75f, seq.Duration, 5);
+        host.StepSeconds(0.75f);
+        Assert.Equal(1f, v);
+        Assert.True(seq.IsComplete);
+    }
+
+    [Fact]
     public void SequenceOfOnlyCallbacksAtTimeZeroCompletesOnTheNextUpdate()
     {
         var log = new List<int>();

@@ -380,6 +380,11 @@ public class TweenTests
         var v = 0f;
         for (var i = 0; i < 20; i++) host.Tweens.To(() => v, x => v = x, 1f, 100f).SetLoops(-1, LoopType.Yoyo);
         o.Transform.LocalMoveTo(Vector3.One, 100f);
+        var s = host.Tweens.Sequence(o)
+            .Append(o.Transform.ScaleTo(2f, 0.05f))
+            .AppendCallback(() => v += 0f)
+            .Append(o.Transform.ScaleTo(1f, 0.05f));
+        s.SetLoops(-1, LoopType.Yoyo);
         host.Step(5);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++) host.Tweens.Update();
