@@ -109,6 +109,8 @@ public sealed class TweenSequence : Tween
     private void ThrowIfStarted()
     {
         if (HasBegun) throw new InvalidOperationException("A sequence cannot change once it has started.");
+        // The outer timeline placed what follows this sequence by its length at that time.
+        if (Parent != null) throw new InvalidOperationException("Fill a sequence before adding it to another sequence.");
     }
 
     private protected override void ValidateLoopType(LoopType type)

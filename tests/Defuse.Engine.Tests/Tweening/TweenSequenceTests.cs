@@ -197,6 +197,24 @@ public class TweenSequenceTests
     }
 
     [Fact]
+    public void SequencesNest()
+    {
+        var o = host.Scene.Create("o");
+        var log = new List<string>();
+        var inner = host.Tweens.Sequence()
+            .Append(o.Transform.LocalMoveYTo(1f, 0.2f)).AppendCallback(() => log.Add("inner")).Append(o.Transform.LocalMoveYTo(2f, 0.2f));
+        var outer = host.Tweens.Sequence()
+            .Append(inner)
+            .AppendCallback(() => log.Add($"outer after inner y={o.Transform.LocalPosition.Y}"));
+        Assert.Equal(0.4f, outer.Duration, 5);
+        Assert.Throws<InvalidOperationException>(() => inner.AppendInterval(1f));
+        host.StepSeconds(0.4f);
+        Assert.Equal(new[] { "inner", "outer after inner y=2" }, log);
+        Assert.True(outer.IsComplete);
+        Assert.Equal(0, host.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void SequenceOfOnlyCallbacksAtTimeZeroCompletesOnTheNextUpdate()
     {
         var log = new List<int>();
