@@ -55,7 +55,15 @@ public sealed class PhysicsWorld
     public Vector3 Gravity
     {
         get => gravity;
-        set { gravity = value; world.Gravity = value; }
+        set
+        {
+            if (gravity == value) return;
+            gravity = value;
+            world.Gravity = value;
+            // Bodies at rest would otherwise hang in the air until something touched them.
+            for (var i = 0; i < bodies.Count; i++)
+                if (!bodies[i].IsKinematic) bodies[i].Body!.SetActivationState(true);
+        }
     }
 
     /// <summary>Colliders now in the world (enabled, on active objects).</summary>
@@ -567,4 +575,10 @@ public sealed class PhysicsWorld
     }
 
     internal void MarkJointsDirty() => jointsDirty = true;
+
+    /// <summary>Builds pending compounds now, so a push right after creation sees the real mass and centre.</summary>
+    internal void EnsureBuilt()
+    {
+        if (topologyDirty) ResolveTopology();
+    }
 }

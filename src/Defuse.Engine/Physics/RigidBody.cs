@@ -46,7 +46,14 @@ public sealed class RigidBody : Behaviour
     public bool UseGravity
     {
         get => useGravity;
-        set { useGravity = value; if (Body != null) Body.AffectedByGravity = value; }
+        set
+        {
+            if (useGravity == value) return;
+            useGravity = value;
+            if (Body == null) return;
+            Body.AffectedByGravity = value;
+            Body.SetActivationState(true);
+        }
     }
 
     public bool IsKinematic
@@ -115,6 +122,7 @@ public sealed class RigidBody : Behaviour
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic || !IsFinite(force)) return;
+        World?.EnsureBuilt();
         switch (mode)
         {
             case ForceMode.Force:
@@ -134,6 +142,7 @@ public sealed class RigidBody : Behaviour
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic || !IsFinite(force) || !IsFinite(worldPoint)) return;
+        World?.EnsureBuilt();
         if (Body == null)
         {
             AddForce(force, mode);
@@ -163,6 +172,7 @@ public sealed class RigidBody : Behaviour
     /// </summary>
     public void AddExplosionForce(float force, Vector3 center, float radius, float upwardsModifier = 0, ForceMode mode = ForceMode.Force)
     {
+        World?.EnsureBuilt();
         var com = WorldCenterOfMass;
         var distance = Vector3.Distance(com, center);
         var falloff = 1f;

@@ -6,8 +6,8 @@ namespace Defuse.Engine.Tests.Physics;
 /// <summary>Small builders for physics scenes on a real host.</summary>
 internal static class PhysicsScene
 {
-    /// <summary>One fixed step per frame: a frame a little longer than the fixed delta.</summary>
-    public const float OneFixedStep = 0.025f;
+    /// <summary>A frame of exactly the fixed delta runs exactly one fixed step.</summary>
+    public const float OneFixedStep = GameTime.FixedDeltaTime;
 
     public static SceneObject Box(GameHost host, string name, Vector3 position, Vector3 size, int layer = 0)
     {
