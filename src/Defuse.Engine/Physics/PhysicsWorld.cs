@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
     private bool bodyOrderDirty;
     private int nextColliderId = 1;
     private Vector3 gravity = new(0, -9.81f, 0);
+    private const float MaxKinematicSweep = 2f;
 
     // The ray being cast, read by the filters (kept in fields so the filters are allocated once).
     private int rayMask;
@@ -50,6 +51,13 @@ public sealed class PhysicsWorld
         world.NarrowPhaseFilter = triggers;
         rayPre = RayPre;
         rayPostAll = RayPostAll;
+    }
+
+    // GameHost is not disposable; Jitter keeps its bodies in unmanaged memory, freed with the host.
+    ~PhysicsWorld()
+    {
+        try { world.Dispose(); }
+        catch (Exception) { /* nothing to report to from the finalizer thread */ }
     }
 
     public Vector3 Gravity
@@ -202,11 +210,14 @@ public sealed class PhysicsWorld
             if (c.StaticBody == null) continue;
             var t = c.Transform;
             if (t.WorldMatrix == c.SyncedWorld) continue;
+            // A moved collider may have been put under a rigid body.
+            if (FindOwner(c) != null) { topologyDirty = true; continue; }
             if (t.LossyScale != c.SyncedScale) BuildStatic(c);
             else PoseStatic(c);
         }
 
         for (var i = 0; i < bodies.Count; i++) SyncBody(bodies[i], forStep, dt);
+        if (topologyDirty) ResolveTopology();
 
         if (jointsDirty)
         {
@@ -225,7 +236,10 @@ public sealed class PhysicsWorld
         for (var k = 0; k < members.Count; k++)
         {
             var mc = members[k];
-            if (mc.SceneObject != rb.SceneObject && mc.Transform.WorldMatrix != mc.SyncedWorld) { rb.ShapesDirty = true; break; }
+            if (mc.SceneObject == rb.SceneObject || mc.Transform.WorldMatrix == mc.SyncedWorld) continue;
+            rb.ShapesDirty = true;
+            // Moved out from under this body: it is regrouped after the bodies are synced.
+            if (FindOwner(mc) != rb) topologyDirty = true;
         }
         if (rb.ShapesDirty || (moved && t.LossyScale != rb.SyncedScale))
         {
@@ -244,7 +258,8 @@ public sealed class PhysicsWorld
         }
         var rot = t.Rotation;
         var target = t.Position + Vector3.Transform(rb.CenterOfMass, rot);
-        if (rb.IsKinematic && forStep && dt > 0)
+        // A far jump is a teleport, not a sweep that would fling whatever lies between.
+        if (rb.IsKinematic && forStep && dt > 0 && Vector3.DistanceSquared(target, b.Position) < MaxKinematicSweep * MaxKinematicSweep)
         {
             b.Velocity = (target - (Vector3)b.Position) / dt;
             b.AngularVelocity = AngularVelocityBetween(b.Orientation, rot, dt);

@@ -152,6 +152,27 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Collider_put_under_a_body_moves_with_it()
+    {
+        var host = new GameHost();
+        var (ball, rb) = Ball(host, "Ball", new Vector3(0, 5, 0));
+        rb.UseGravity = false;
+        var hat = Box(host, "Hat", new Vector3(3, 0, 0), Vector3.One);
+        Steps(host, 2);
+
+        hat.Transform.SetParent(ball.Transform, false);
+        hat.Transform.LocalPosition = new Vector3(0, 1, 0);
+        rb.UseGravity = true;
+        Steps(host, 30);
+
+        var top = ball.Transform.Position + Vector3.UnitY;
+        Assert.True(top.Y < 4.5f);
+        Assert.True(host.Physics.Raycast(new Ray(top - new Vector3(0, 0, 5), Vector3.UnitZ), out var h));
+        Assert.Equal("Hat", h.Collider.SceneObject.Name);
+        Assert.False(host.Physics.Raycast(new Ray(new Vector3(3, 0, -5), Vector3.UnitZ), out _));
+    }
+
+    [Fact]
     public void Sleeping_body_wakes_on_request()
     {
         var host = new GameHost();
