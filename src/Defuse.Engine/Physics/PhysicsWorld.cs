@@ -21,12 +21,9 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private readonly List<RigidBody> bodies = new();
     private readonly List<Joint> joints = new();
-    private readonly Dictionary<ulong, Collider> byShape = new();
-    private readonly List<RigidBodyShape> shapeScratch = new();
-    private readonly List<Vector3> offsetScratch = new();
+    private readonly ShapeBuilder shapes;
+    private readonly RayCaster rays;
     private readonly TriggerTracker triggers;
-    private readonly DynamicTree.RayCastFilterPre rayPre;
-    private readonly DynamicTree.RayCastFilterPost rayPostAll;
     private bool topologyDirty;
     private bool jointsDirty;
     private bool bodyOrderDirty;
@@ -34,23 +31,17 @@ public sealed class PhysicsWorld
     private Vector3 gravity = new(0, -9.81f, 0);
     private const float MaxKinematicSweep = 2f;
 
-    // The ray being cast, read by the filters (kept in fields so the filters are allocated once).
-    private int rayMask;
-    private bool rayHitTriggers;
-    private Vector3 rayOrigin;
-    private Vector3 rayDirection;
-    private List<RaycastHit>? rayResults;
 
     internal PhysicsWorld(GameHost host)
     {
         _ = host;
         world = new JWorld { SolveMode = SolveMode.Deterministic };
+        shapes = new ShapeBuilder(world);
+        rays = new RayCaster(world, shapes);
         world.Gravity = gravity;
         world.BroadPhaseFilter = new CollisionGroupFilter(world.BroadPhaseFilter);
         triggers = new TriggerTracker(this, world);
         world.NarrowPhaseFilter = triggers;
-        rayPre = RayPre;
-        rayPostAll = RayPostAll;
     }
 
     // GameHost is not disposable; Jitter keeps its bodies in unmanaged memory, freed with the host.
@@ -81,64 +72,27 @@ public sealed class PhysicsWorld
     internal JWorld Jitter => world;
     internal List<Collider> Colliders => colliders;
 
-    internal Collider? ColliderOf(RigidBodyShape shape) => byShape.TryGetValue(shape.ShapeId, out var c) ? c : null;
+    internal Collider? ColliderOf(RigidBodyShape shape) => shapes.ColliderOf(shape);
 
     // ---- ray casts ----
 
     /// <summary>
     /// The nearest collider along the ray closer than <paramref name="maxDistance"/> whose object's
     /// layer is in <paramref name="layerMask"/>. Triggers are skipped unless <paramref name="hitTriggers"/>.
+    /// Shapes are brought in line with their transforms first, so objects made this frame are hit.
     /// </summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
     {
-        hit = default;
-        if (!BeginRay(ray, maxDistance, layerMask, hitTriggers)) return false;
-        if (!world.DynamicTree.RayCast(rayOrigin, rayDirection, maxDistance, rayPre, null, out var proxy, out var normal, out var lambda))
-            return false;
-        if (proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
-        hit = new RaycastHit(collider, rayOrigin + rayDirection * lambda, normal, lambda);
-        return true;
+        Sync(forStep: false, 0);
+        return rays.Nearest(ray, out hit, maxDistance, layerMask, hitTriggers);
     }
 
     /// <summary>Every hit along the ray into <paramref name="results"/> (cleared first), nearest first; returns the count.</summary>
     public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
     {
         ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        if (!BeginRay(ray, maxDistance, layerMask, hitTriggers)) return 0;
-        rayResults = results;
-        // The post filter collects every exact hit and rejects it, so the tree keeps looking.
-        world.DynamicTree.RayCast(rayOrigin, rayDirection, maxDistance, rayPre, rayPostAll, out _, out _, out _);
-        rayResults = null;
-        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        return results.Count;
-    }
-
-    private bool BeginRay(Ray ray, float maxDistance, int layerMask, bool hitTriggers)
-    {
-        if (!(maxDistance > 0)) return false;
-        var lengthSq = ray.Direction.LengthSquared();
-        if (!(lengthSq > 1e-12f) || !float.IsFinite(lengthSq)) return false;
         Sync(forStep: false, 0);
-        rayOrigin = ray.Origin;
-        rayDirection = ray.Direction / MathF.Sqrt(lengthSq);
-        rayMask = layerMask;
-        rayHitTriggers = hitTriggers;
-        return true;
-    }
-
-    private bool RayPre(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } c) return false;
-        if ((rayMask & (1 << c.SceneObject.Layer)) == 0) return false;
-        return rayHitTriggers || !c.IsTrigger;
-    }
-
-    private bool RayPostAll(DynamicTree.RayCastResult result)
-    {
-        if (rayResults != null && result.Entity is RigidBodyShape shape && ColliderOf(shape) is { } c)
-            rayResults.Add(new RaycastHit(c, rayOrigin + rayDirection * result.Lambda, result.Normal, result.Lambda));
-        return false;
+        return rays.All(ray, results, maxDistance, layerMask, hitTriggers);
     }
 
     // ---- stepping ----
@@ -212,8 +166,8 @@ public sealed class PhysicsWorld
             if (t.WorldMatrix == c.SyncedWorld) continue;
             // A moved collider may have been put under a rigid body.
             if (FindOwner(c) != null) { topologyDirty = true; continue; }
-            if (t.LossyScale != c.SyncedScale) BuildStatic(c);
-            else PoseStatic(c);
+            if (t.LossyScale != c.SyncedScale) shapes.BuildStatic(c);
+            else ShapeBuilder.PoseStatic(c);
         }
 
         for (var i = 0; i < bodies.Count; i++) SyncBody(bodies[i], forStep, dt);
@@ -243,7 +197,7 @@ public sealed class PhysicsWorld
         }
         if (rb.ShapesDirty || (moved && t.LossyScale != rb.SyncedScale))
         {
-            RebuildShapes(rb);
+            shapes.RebuildCompound(rb);
             if (!rb.IsKinematic) b.SetActivationState(true);
             return;
         }
@@ -302,13 +256,13 @@ public sealed class PhysicsWorld
             }
             if (owner == null)
             {
-                if (c.StaticBody == null || c.ShapeDirty) BuildStatic(c);
+                if (c.StaticBody == null || c.ShapeDirty) shapes.BuildStatic(c);
             }
             else if (c.ShapeDirty) owner.ShapesDirty = true;
             c.ShapeDirty = false;
         }
         for (var i = 0; i < bodies.Count; i++)
-            if (bodies[i].ShapesDirty) RebuildShapes(bodies[i]);
+            if (bodies[i].ShapesDirty) shapes.RebuildCompound(bodies[i]);
         if (bodyOrderDirty) SortBodies();
         jointsDirty = true;
     }
@@ -326,7 +280,7 @@ public sealed class PhysicsWorld
     /// <summary>Takes the collider's shape out of the world, wherever it is.</summary>
     private void Detach(Collider c)
     {
-        if (c.Shape != null) byShape.Remove(c.Shape.ShapeId);
+        shapes.Forget(c.Shape);
         if (c.StaticBody != null)
         {
             world.Remove(c.StaticBody);
@@ -342,117 +296,6 @@ public sealed class PhysicsWorld
         }
         c.Shape = null;
         c.Owner = null;
-    }
-
-    private void BuildStatic(Collider c)
-    {
-        var prim = c.CreatePrimitive(c.Transform.LossyScale);
-        if (c.StaticBody == null)
-        {
-            var b = world.CreateRigidBody();
-            b.MotionType = MotionType.Static;
-            b.Tag = c;
-            c.StaticBody = b;
-        }
-        else if (c.Shape != null)
-        {
-            byShape.Remove(c.Shape.ShapeId);
-            c.StaticBody.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-        }
-        c.StaticBody.AddShape(prim, MassInertiaUpdateMode.Preserve);
-        c.Shape = prim;
-        byShape[prim.ShapeId] = c;
-        PoseStatic(c);
-    }
-
-    private static void PoseStatic(Collider c)
-    {
-        var t = c.Transform;
-        var m = t.WorldMatrix;
-        var b = c.StaticBody!;
-        b.Position = Vector3.Transform(c.Center, m);
-        b.Orientation = t.Rotation;
-        c.SyncedWorld = m;
-        c.SyncedScale = t.LossyScale;
-    }
-
-    /// <summary>
-    /// Rebuilds the compound of a body from its colliders. Jitter keeps the body position at the
-    /// centre of mass, so the shapes are laid out around the volume-weighted centre of the solid
-    /// colliders and the object's origin sits at <see cref="RigidBody.CenterOfMass"/> from it.
-    /// </summary>
-    private void RebuildShapes(RigidBody rb)
-    {
-        var b = rb.Body!;
-        var t = rb.Transform;
-        var members = rb.Members;
-        for (var k = 0; k < members.Count; k++)
-            if (members[k].Shape != null) byShape.Remove(members[k].Shape!.ShapeId);
-        b.ClearShapes(MassInertiaUpdateMode.Preserve);
-
-        var pos = t.Position;
-        var rot = t.Rotation;
-        var inv = Quaternion.Inverse(rot);
-        offsetScratch.Clear();
-        var volume = 0f;
-        var weighted = Vector3.Zero;
-        for (var k = 0; k < members.Count; k++)
-        {
-            var mc = members[k];
-            var offset = Vector3.Transform(Vector3.Transform(mc.Center, mc.Transform.WorldMatrix) - pos, inv);
-            offsetScratch.Add(offset);
-            if (mc.IsTrigger) continue;
-            var v = mc.Volume(mc.Transform.LossyScale);
-            volume += v;
-            weighted += offset * v;
-        }
-        var com = volume > 0 ? weighted / volume : Vector3.Zero;
-
-        shapeScratch.Clear();
-        for (var k = 0; k < members.Count; k++)
-        {
-            var mc = members[k];
-            var mt = mc.Transform;
-            var prim = mc.CreatePrimitive(mt.LossyScale);
-            var relRot = Quaternion.Normalize(inv * mt.Rotation);
-            var offset = offsetScratch[k] - com;
-            RigidBodyShape shape = offset == Vector3.Zero && relRot == Quaternion.Identity
-                ? prim
-                : new TransformedShape(prim, offset, JMatrix.CreateFromQuaternion(relRot));
-            mc.Shape = shape;
-            mc.SyncedWorld = mt.WorldMatrix;
-            byShape[shape.ShapeId] = mc;
-            shapeScratch.Add(shape);
-        }
-        if (shapeScratch.Count > 0) b.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
-        shapeScratch.Clear();
-
-        rb.CenterOfMass = com;
-        rb.ShapesDirty = false;
-        ApplyMass(rb);
-        b.Position = pos + Vector3.Transform(com, rot);
-        b.Orientation = rot;
-        rb.SyncedWorld = t.WorldMatrix;
-        rb.SyncedScale = t.LossyScale;
-    }
-
-    /// <summary>Inertia from the solid shapes only (a trigger adds no weight), scaled to the body's mass.</summary>
-    private static void ApplyMass(RigidBody rb)
-    {
-        var b = rb.Body!;
-        var sum = JSymmetricMatrix.Zero;
-        var total = 0f;
-        var members = rb.Members;
-        for (var k = 0; k < members.Count; k++)
-        {
-            var mc = members[k];
-            if (mc.IsTrigger || mc.Shape == null) continue;
-            mc.Shape.CalculateMassInertia(out var inertia, out _, out var m);
-            sum = JSymmetricMatrix.Add(sum, inertia);
-            total += m;
-        }
-        if (total > 1e-9f) b.SetMassInertia(JSymmetricMatrix.Multiply(sum, rb.Mass / total), rb.Mass, false);
-        else b.SetMassInertia(rb.Mass);
     }
 
     private void SortBodies()
@@ -538,7 +381,7 @@ public sealed class PhysicsWorld
         for (var k = 0; k < members.Count; k++)
         {
             var mc = members[k];
-            if (mc.Shape != null) byShape.Remove(mc.Shape.ShapeId);
+            shapes.Forget(mc.Shape);
             mc.Shape = null;
             mc.Owner = null;
             mc.ShapeDirty = true;
@@ -555,7 +398,7 @@ public sealed class PhysicsWorld
 
     internal void UpdateMass(RigidBody rb)
     {
-        if (rb.Body != null && !rb.ShapesDirty) ApplyMass(rb);
+        if (rb.Body != null && !rb.ShapesDirty) ShapeBuilder.ApplyMass(rb);
     }
 
     internal void UpdateMotionType(RigidBody rb)
@@ -568,7 +411,7 @@ public sealed class PhysicsWorld
             b.Velocity = JVector.Zero;
             b.AngularVelocity = JVector.Zero;
         }
-        else ApplyMass(rb);
+        else ShapeBuilder.ApplyMass(rb);
         rb.SyncedWorld = default; // re-read the transform before the next step
         b.SetActivationState(true);
     }
