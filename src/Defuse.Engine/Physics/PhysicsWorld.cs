@@ -31,7 +31,6 @@ public sealed class PhysicsWorld
     private Vector3 gravity = new(0, -9.81f, 0);
     private const float MaxKinematicSweep = 2f;
 
-
     internal PhysicsWorld(GameHost host)
     {
         _ = host;
@@ -291,8 +290,7 @@ public sealed class PhysicsWorld
             var o = c.Owner;
             o.Members.Remove(c);
             if (c.Shape != null && o.Body != null) o.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            o.ShapesDirty = true;
-            topologyDirty = true;
+            o.ShapesDirty = true; // rebuilt by the next sync
         }
         c.Shape = null;
         c.Owner = null;
@@ -363,6 +361,8 @@ public sealed class PhysicsWorld
         }
         rb.ShapesDirty = true;
         rb.WasActive = true;
+        rb.PendingForce = Vector3.Zero; // a force acts through one step in the world, not across an absence
+        rb.PendingForcesAt?.Clear();
         bodies.Add(rb);
         bodyOrderDirty = true;
         topologyDirty = true;
