@@ -43,7 +43,8 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
         var b = physics.ColliderOf(shapeB);
         if (a != null && b != null && (a.IsTrigger || b.IsTrigger))
         {
-            current.Add(new TriggerPair(a, b));
+            // A speculative contact (shapes still apart) is not an overlap yet.
+            if (penetration >= 0) current.Add(new TriggerPair(a, b));
             return false;
         }
         if ((a != null && a.IsTrigger) || (b != null && b.IsTrigger)) return false;
