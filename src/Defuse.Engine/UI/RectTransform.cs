@@ -100,31 +100,52 @@ public sealed class RectTransform : Transform
         return pmin + psize * a;
     }
 
-    /// <summary>Applies a layout change while keeping anchored positions of this rect and of its children.</summary>
+    /// <summary>
+    /// Applies a layout change while keeping the anchored positions of this rect and of every rect
+    /// below it whose frame depends on it (children of stretched children are re-placed too).
+    /// </summary>
     private void SetLayout(Vector2 newAnchorMin, Vector2 newAnchorMax, Vector2 newPivot, Vector2 newSizeDelta)
     {
         if (newAnchorMin == anchorMin && newAnchorMax == anchorMax && newPivot == pivot && newSizeDelta == sizeDelta) return;
-        var ap = AnchoredPosition;
-        Span<Vector2> kids = ChildCount <= 32 ? stackalloc Vector2[ChildCount] : new Vector2[ChildCount];
-        for (var i = 0; i < ChildCount; i++)
-            if (GetChild(i) is RectTransform rt) kids[i] = rt.AnchoredPosition;
+        // Everything is read before anything changes: sizes of stretched rects are derived from their parents.
+        var buf = scratch ??= new List<Vector2>();
+        var start = buf.Count;
+        buf.Add(AnchoredPosition);
+        SaveChildren(buf);
         anchorMin = newAnchorMin;
         anchorMax = newAnchorMax;
         pivot = newPivot;
         sizeDelta = newSizeDelta;
-        AnchoredPosition = ap;
-        for (var i = 0; i < ChildCount; i++)
-            if (GetChild(i) is RectTransform rt) rt.ParentLayoutChanged(kids[i]);
+        var i = start;
+        AnchoredPosition = buf[i++];
+        RestoreChildren(buf, ref i);
+        buf.RemoveRange(start, buf.Count - start);
     }
 
-    private void ParentLayoutChanged(Vector2 keepAnchored)
+    // One scratch list per thread, used as a stack so a nested change cannot clobber an outer one.
+    [ThreadStatic] private static List<Vector2>? scratch;
+
+    private bool IsStretched => anchorMin.X != anchorMax.X || anchorMin.Y != anchorMax.Y;
+
+    private void SaveChildren(List<Vector2> buf)
     {
-        Span<Vector2> kids = ChildCount <= 32 ? stackalloc Vector2[ChildCount] : new Vector2[ChildCount];
-        for (var i = 0; i < ChildCount; i++)
-            if (GetChild(i) is RectTransform rt) kids[i] = rt.AnchoredPosition;
-        AnchoredPosition = keepAnchored;
-        for (var i = 0; i < ChildCount; i++)
-            if (GetChild(i) is RectTransform rt) rt.ParentLayoutChanged(kids[i]);
+        for (var c = 0; c < ChildCount; c++)
+        {
+            if (GetChild(c) is not RectTransform rt) continue;
+            buf.Add(rt.AnchoredPosition);
+            if (rt.IsStretched) rt.SaveChildren(buf);
+        }
+    }
+
+    private void RestoreChildren(List<Vector2> buf, ref int i)
+    {
+        for (var c = 0; c < ChildCount; c++)
+        {
+            if (GetChild(c) is not RectTransform rt) continue;
+            var ap = buf[i++];
+            if (rt.AnchoredPosition != ap) rt.AnchoredPosition = ap;
+            if (rt.IsStretched) rt.RestoreChildren(buf, ref i);
+        }
     }
 
     protected override void OnParentChanged()
