@@ -19,7 +19,6 @@ public sealed class UiSystem
 {
     private readonly GameHost host;
     private readonly List<LayoutGroup> layouts = new();
-    private bool layoutOrderDirty;
 
     internal UiSystem(GameHost host) { this.host = host; }
 
@@ -39,22 +38,18 @@ public sealed class UiSystem
     {
         var list = host.Scene.Canvases;
         for (var i = 0; i < list.Count; i++) list[i].Fit(host.ScreenWidth, host.ScreenHeight);
-        if (layoutOrderDirty) SortLayouts();
+        SortLayouts();
         for (var i = 0; i < layouts.Count; i++) layouts[i].Apply();
     }
 
-    internal void AddLayout(LayoutGroup g)
-    {
-        layouts.Add(g);
-        layoutOrderDirty = true;
-    }
+    internal void AddLayout(LayoutGroup g) => layouts.Add(g);
 
     internal void RemoveLayout(LayoutGroup g) => layouts.Remove(g);
 
     // Depth order puts a layout before the layouts of its descendants, which read the sizes it sets.
+    // Recomputed every frame, since objects can be moved to other parents at any time.
     private void SortLayouts()
     {
-        layoutOrderDirty = false;
         for (var i = 0; i < layouts.Count; i++)
         {
             var d = 0;
