@@ -39,7 +39,22 @@ public sealed class UiSystem
         var list = host.Scene.Canvases;
         for (var i = 0; i < list.Count; i++) list[i].Fit(host.ScreenWidth, host.ScreenHeight);
         SortLayouts();
-        for (var i = 0; i < layouts.Count; i++) layouts[i].Apply();
+        // A layout that fits its content changes its own size after its parent layout ran; a few
+        // more passes let the parent see the new size in the same frame.
+        for (var pass = 0; pass < MaxLayoutPasses; pass++)
+        {
+            var arranged = false;
+            for (var i = 0; i < layouts.Count; i++) arranged |= layouts[i].Apply();
+            if (!arranged || pass == 0 && !AnyFitsContent()) break;
+        }
+    }
+
+    private const int MaxLayoutPasses = 4;
+
+    private bool AnyFitsContent()
+    {
+        for (var i = 0; i < layouts.Count; i++) if (layouts[i].FitToContent) return true;
+        return false;
     }
 
     internal void AddLayout(LayoutGroup g) => layouts.Add(g);

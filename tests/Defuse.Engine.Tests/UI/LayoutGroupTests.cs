@@ -152,4 +152,27 @@ public class LayoutGroupTests
         Assert.Equal(3, grid.ColumnCount);
         Near(WorldRect(inner.Find("c0")!).Max + new Vector2(200, 0), WorldRect(inner.Find("c2")!).Max);
     }
+
+    [Fact]
+    public void A_column_of_self_sizing_grids_settles_in_one_frame()
+    {
+        var host = Host();
+        var root = Canvas(host);
+        var column = Box(root, "column", 0, 0, 300, 1000);
+        column.AddComponent<RowLayout>().Spacing = 10;
+        var grids = new List<SceneObject>();
+        for (var g = 0; g < 2; g++)
+        {
+            var panel = Box(column, $"grid{g}", 0, 0, 300, 10);
+            var grid = panel.AddComponent<GridLayout>();
+            grid.CellSize = new Vector2(100, 50);
+            grid.FitToContent = true;
+            for (var i = 0; i < 4 + g; i++) Box(panel, $"c{i}", 0, 0, 10, 10);
+            grids.Add(panel);
+        }
+        host.Step();
+
+        Assert.Equal(100, grids[0].RectTransform!.Size.Y, 3); // 4 cells, 3 to a row: 2 rows
+        Near(new Vector2(0, 110), FromTopLeft(grids[1]));
+    }
 }
