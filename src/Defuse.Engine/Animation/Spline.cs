@@ -17,7 +17,7 @@ public sealed class Spline : Component
 {
     private readonly List<Vector3> points = new();
     private SplineSpace space = SplineSpace.Local;
-    private int samplesPerSegment = 16;
+    private int samplesPerSegment = 32;
     // Arc length at each sample; rebuilt when the points, the space or (for local points) the object's placement change.
     private float[] lengths = Array.Empty<float>();
     private bool stale = true;
