@@ -106,6 +106,20 @@ public class PathFollowerTests
     }
 
     [Fact]
+    public void Following_does_not_allocate_once_running()
+    {
+        var path = MakePath(new Vector3(0, 0, 0), new Vector3(40, 0, 0), new Vector3(40, 0, 40));
+        var follower = MakeFollower(path, 1);
+        follower.OrientToPath = true;
+        host.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) follower.OnUpdate();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(follower.Fraction > 0.01f);
+    }
+
+    [Fact]
     public void Pinch_reads_the_delta_and_settles_after_the_wheel_stops()
     {
         var pinch = host.Scene.Create("Camera").AddComponent<PinchGesture>();
