@@ -12,30 +12,31 @@ public static class RoomBuilder
 {
     /// <summary>Height of the table's top surface: the bomb stands here.</summary>
     public const float TableTop = 0.76f;
-    public static readonly Vector3 TableSize = new(1.3f, 0.07f, 0.8f);
-    public const float BackWallZ = 1.6f;
+    public static readonly Vector3 TableSize = new(1.2f, 0.07f, 0.76f);
+    public const float BackWallZ = 1.3f;
     public const float LeftWallX = -1.6f;
 
     public static SceneObject Build(GameHost host)
     {
         var m = Materials.For(host);
-        var room = host.Scene.Create("Room");
-        room.Layer = Layers.Room;
+        // Built detached and added whole, so every renderer joins the scene already static.
+        var room = new SceneObject("Room") { Layer = Layers.Room };
 
         Props.Piece(room, "Floor", Meshes.Box(new Vector3(6, 0.1f, 6)), m.Floor, new Vector3(0, -0.05f, 0.4f), castShadows: false);
         BuildWalls(room, m);
-        BuildWindow(Props.Group(room, "Window", new Vector3(0.62f, 1.55f, BackWallZ - 0.05f)), m);
-        BuildWallShelf(Props.Group(room, "WallShelf", new Vector3(-0.6f, 1.32f, BackWallZ - 0.05f)), m);
+        BuildWindow(Props.Group(room, "Window", new Vector3(0.52f, 1.22f, BackWallZ - 0.05f)), m);
+        BuildWallShelf(Props.Group(room, "WallShelf", new Vector3(-0.5f, 1.14f, BackWallZ - 0.05f)), m);
         BuildTable(Props.Group(room, "Table", Vector3.Zero), m);
-        BuildLamp(Props.Group(room, "Lamp", new Vector3(-0.47f, TableTop, 0.24f), 25), m);
-        BuildChair(Props.Group(room, "ChairBack", new Vector3(0.28f, 0, 0.72f), 8), m);
-        BuildChair(Props.Group(room, "ChairLeft", new Vector3(-0.98f, 0, -0.05f), 80), m);
-        BuildToolbox(Props.Group(room, "Toolbox", new Vector3(0.9f, 0, -0.2f), -12), m);
-        BuildPlant(Props.Group(room, "Plant", new Vector3(1.12f, 0, 1.22f)), m);
+        BuildLamp(Props.Group(room, "Lamp", new Vector3(-0.5f, TableTop, 0.29f), 35), m);
+        BuildChair(Props.Group(room, "ChairBack", new Vector3(0.3f, 0, 0.66f), 8), m);
+        BuildChair(Props.Group(room, "ChairLeft", new Vector3(-0.86f, 0, -0.02f), -80), m);
+        BuildToolbox(Props.Group(room, "Toolbox", new Vector3(0.52f, 0, -0.66f), -20), m);
+        BuildPlant(Props.Group(room, "Plant", new Vector3(0.8f, 0, 1.06f)), m);
 
         var tableCollider = room.FindRequired("Table/Top").AddComponent<BoxCollider>();
         tableCollider.Size = TableSize;
-        return Props.MarkStatic(room);
+        Props.MarkStatic(room);
+        return host.Scene.Add(room);
     }
 
     private static void BuildWalls(SceneObject room, Materials m)
@@ -45,12 +46,12 @@ public static class RoomBuilder
         Props.Piece(room, "BackSkirting", Meshes.Box(new Vector3(6, 0.12f, 0.03f)), m.Trim, new Vector3(0, 0.06f, BackWallZ - 0.015f), castShadows: false);
         Props.Piece(room, "LeftSkirting", Meshes.Box(new Vector3(0.03f, 0.12f, 6)), m.Trim, new Vector3(LeftWallX + 0.015f, 0.06f, 0.4f), castShadows: false);
         // A painted dado line breaks up the big wall without another material.
-        Props.Piece(room, "BackDado", Meshes.Box(new Vector3(6, 0.04f, 0.02f)), m.Trim, new Vector3(0, 0.95f, BackWallZ - 0.01f), castShadows: false);
+        Props.Piece(room, "BackDado", Meshes.Box(new Vector3(6, 0.04f, 0.02f)), m.Trim, new Vector3(0, 0.8f, BackWallZ - 0.01f), castShadows: false);
     }
 
     private static void BuildWindow(SceneObject w, Materials m)
     {
-        const float width = 0.8f, height = 0.9f, bar = 0.05f;
+        const float width = 0.7f, height = 0.62f, bar = 0.05f;
         Props.Piece(w, "Glass", Meshes.Box(new Vector3(width, height, 0.01f)), m.Sky, new Vector3(0, 0, 0.03f), castShadows: false);
         var side = Meshes.Box(new Vector3(bar, height + bar, 0.06f));
         var rail = Meshes.Box(new Vector3(width + bar, bar, 0.06f));
