@@ -27,8 +27,9 @@ public sealed class BombBuilder
         body.AddComponent<RenderGroup>();
         parts = root.AddChild("Parts");
         controller = root.AddComponent<SampleBombController>();
-        controller.LedOff = m.LedRed;
-        controller.LedOn = m.LedGreen;
+        controller.LedArmed = m.LedRed;
+        controller.LedArmedDim = m.LedDim;
+        controller.LedDefused = m.LedGreen;
         root.AddComponent<AudioSource>();
     }
 
@@ -105,7 +106,7 @@ public sealed class BombBuilder
         return this;
     }
 
-    /// <summary>An indicator light on a small bezel; red until the bomb is defused.</summary>
+    /// <summary>An indicator light on a small bezel; blinking red until the bomb is defused.</summary>
     public BombBuilder Led(Vector3 at)
     {
         Props.Piece(body, $"LedBezel{controller.Leds.Count}", Meshes.Cylinder(0.026f, 0.012f, 14), m.DarkMetal, at + new Vector3(0, Top + 0.006f, 0));

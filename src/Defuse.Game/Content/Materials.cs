@@ -34,6 +34,8 @@ public sealed class Materials
     public Material YellowPlastic { get; } = new("YellowPlastic", Color.FromHex(0xFFC83A)) { Smoothness = 0.5f };
     public Material Rubber { get; } = new("Rubber", Color.FromHex(0x24262B)) { Smoothness = 0.1f };
     public Material LedRed { get; } = new("LedRed", Color.FromHex(0xFF3B30)) { Emission = Color.FromHex(0xE02418), Smoothness = 0.8f };
+    /// <summary>The red LED between blinks.</summary>
+    public Material LedDim { get; } = new("LedDim", Color.FromHex(0x7A1E18)) { Emission = Color.FromHex(0x2A0604), Smoothness = 0.8f };
     public Material LedGreen { get; } = new("LedGreen", Color.FromHex(0x4DFF6A)) { Emission = Color.FromHex(0x22D23E), Smoothness = 0.8f };
     /// <summary>The timer's glass: near black with a faint red glow behind the digits.</summary>
     public Material Screen { get; } = new("Screen", Color.FromHex(0x141A1F)) { Emission = Color.FromHex(0x2A0806), Smoothness = 0.9f };

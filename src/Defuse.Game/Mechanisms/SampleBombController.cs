@@ -10,10 +10,15 @@ public sealed class SampleBombController : Behaviour
 {
     private readonly List<SampleBombPart> parts = new();
 
-    /// <summary>Indicator lights, red until the bomb is defused.</summary>
+    /// <summary>Indicator lights, blinking red until the bomb is defused.</summary>
     public List<MeshRenderer> Leds { get; } = new();
-    public Material? LedOff { get; set; }
-    public Material? LedOn { get; set; }
+    /// <summary>LED looks: armed (blinking between the two) and defused.</summary>
+    public Material? LedArmed { get; set; }
+    public Material? LedArmedDim { get; set; }
+    public Material? LedDefused { get; set; }
+    public const float BlinkInterval = 0.5f;
+
+    private int blink;
 
     public bool IsDefused { get; private set; }
     public IReadOnlyList<SampleBombPart> Parts => parts;
@@ -25,7 +30,22 @@ public sealed class SampleBombController : Behaviour
     {
         SceneObject.GetComponentsInChildren(parts, includeInactive: true);
         Audio = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
-        foreach (var led in Leds) led.SharedMaterial = LedOff;
+        ShowBlink();
+    }
+
+    // The LEDs blink in turn while the bomb is armed: the table bomb looks alive before the first tap.
+    protected override void OnActivated() => Repeat(Blink, BlinkInterval, BlinkInterval);
+
+    private void Blink()
+    {
+        if (IsDefused || LedArmedDim == null) return;
+        blink++;
+        ShowBlink();
+    }
+
+    private void ShowBlink()
+    {
+        for (var i = 0; i < Leds.Count; i++) Leds[i].SharedMaterial = (i + blink) % 2 == 0 || LedArmedDim == null ? LedArmed : LedArmedDim;
     }
 
     public void Play(AudioClip clip, float volume = 1f) => Audio?.PlayOneShot(clip, volume);
@@ -37,7 +57,7 @@ public sealed class SampleBombController : Behaviour
         IsDefused = true;
         foreach (var led in Leds)
         {
-            led.SharedMaterial = LedOn;
+            led.SharedMaterial = LedDefused;
             led.Transform.PunchScale(new System.Numerics.Vector3(0.6f), 0.5f, 5);
         }
         Play(GameSounds.DefusedFanfare);
