@@ -11,8 +11,11 @@ public sealed class PointerRouter
 {
     private readonly GameHost host;
     private readonly PointerEvent evt = new();
-    private readonly List<Behaviour> handlers = new();
+    // One list per nesting level: a handler may start another dispatch (a capture cancels the old target).
+    private readonly List<List<Behaviour>> handlerLists = new();
+    private int sendDepth;
     private SceneObject? pressed;
+    private bool clickSuppressed;
     private Collider? pressedCollider;
     private bool pressedIsUi;
 
@@ -25,6 +28,28 @@ public sealed class PointerRouter
     /// <summary>Layers the 3D pointer ray can hit.</summary>
     public int LayerMask { get; set; } = ~0;
     public float MaxDistance { get; set; } = 1000f;
+
+    /// <summary>True when a control took over the current press with <see cref="Capture"/>.</summary>
+    public bool IsCaptured => clickSuppressed;
+
+    /// <summary>
+    /// Hands the current press to <paramref name="captor"/> (a scroll view that saw the pointer move
+    /// past its drag threshold): the element pressed so far receives pointer up at once, the rest
+    /// of the drag and the release go to the captor, and the release is never a click.
+    /// Returns false when no press is in progress.
+    /// </summary>
+    public bool Capture(SceneObject captor)
+    {
+        if (pressed == null) return false;
+        var old = pressed;
+        clickSuppressed = true;
+        if (old == captor) return true;
+        Send<IPointerUpHandler>(old, static (h, e) => h.OnPointerUp(e));
+        pressed = captor;
+        pressedCollider = null;
+        evt.Target = captor;
+        return true;
+    }
 
     internal void Route()
     {
@@ -76,7 +101,7 @@ public sealed class PointerRouter
         var target = pressed!;
         evt.Target = target;
         Send<IPointerUpHandler>(target, static (h, e) => h.OnPointerUp(e));
-        if (!target.IsDestroyed && IsOver(target, pos))
+        if (!clickSuppressed && !target.IsDestroyed && IsOver(target, pos))
             Send<IPointerClickHandler>(target, static (h, e) => h.OnPointerClick(e));
         Clear();
     }
@@ -99,6 +124,7 @@ public sealed class PointerRouter
         pressed = null;
         pressedCollider = null;
         pressedIsUi = false;
+        clickSuppressed = false;
     }
 
     /// <summary>
@@ -107,15 +133,25 @@ public sealed class PointerRouter
     /// </summary>
     private void Send<T>(SceneObject target, Action<T, PointerEvent> call) where T : class
     {
-        for (var o = target; o != null; o = pressedIsUi ? o.Parent : null)
+        if (sendDepth == handlerLists.Count) handlerLists.Add(new List<Behaviour>());
+        var handlers = handlerLists[sendDepth++];
+        try
+        {
+            for (var o = target; o != null; o = pressedIsUi ? o.Parent : null)
+            {
+                handlers.Clear();
+                var comps = o.Components;
+                for (var i = 0; i < comps.Count; i++)
+                    if (comps[i] is Behaviour b && b is T && b.IsActiveAndEnabled) handlers.Add(b);
+                if (handlers.Count == 0) continue;
+                for (var i = 0; i < handlers.Count; i++) call((handlers[i] as T)!, evt);
+                return;
+            }
+        }
+        finally
         {
             handlers.Clear();
-            var comps = o.Components;
-            for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is Behaviour b && b is T && b.IsActiveAndEnabled) handlers.Add(b);
-            if (handlers.Count == 0) continue;
-            for (var i = 0; i < handlers.Count; i++) call((handlers[i] as T)!, evt);
-            return;
+            sendDepth--;
         }
     }
 }

@@ -2,7 +2,8 @@ namespace Defuse.Engine;
 
 /// <summary>
 /// Persistent int, float and text values by case-sensitive key. A read names its default; an
-/// absent key, or a key stored as another kind, reads as that default.
+/// absent key, or a key stored as another kind, reads as that default. A write is visible to the
+/// next read at once and is kept without any flush call.
 /// </summary>
 public interface IKeyValueStore
 {
@@ -11,26 +12,10 @@ public interface IKeyValueStore
     string GetString(string key, string defaultValue = "");
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
+    /// <summary>Stores the text; null is stored as the empty text.</summary>
     void SetString(string key, string value);
     bool HasKey(string key);
 }
 
+/// <summary>The kind a value was last written as; stored beside it.</summary>
 public enum ValueKind { Int = 0, Float = 1, Text = 2 }
-
-/// <summary>A store kept in memory, for tests and headless runs.</summary>
-public sealed class MemoryKeyValueStore : IKeyValueStore
-{
-    private readonly Dictionary<string, (ValueKind Kind, object Value)> values = new(StringComparer.Ordinal);
-
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? (int)v.Value : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? (float)v.Value : defaultValue;
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == ValueKind.Text ? (string)v.Value : defaultValue;
-    public void SetInt(string key, int value) => values[key] = (ValueKind.Int, value);
-    public void SetFloat(string key, float value) => values[key] = (ValueKind.Float, value);
-    public void SetString(string key, string value) => values[key] = (ValueKind.Text, value ?? "");
-    public bool HasKey(string key) => values.ContainsKey(key);
-    public int Count => values.Count;
-}

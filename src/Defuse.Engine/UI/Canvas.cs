@@ -12,16 +12,32 @@ public sealed class Canvas : Behaviour
     public static readonly Vector2 ReferenceSize = new(750, 1334);
 
     /// <summary>Higher draws later (on top) and receives the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            if (Scene != null && Scene.Canvases.Remove(this)) Insert(Scene.Canvases);
+        }
+    }
+
+    private int sortOrder;
     public float ScaleFactor { get; private set; } = 1f;
 
     protected internal override void OnActivated()
     {
-        var list = Scene!.Canvases;
+        Insert(Scene!.Canvases);
+        Fit(Host.ScreenWidth, Host.ScreenHeight);
+    }
+
+    // Equal sort orders keep activation order, so a canvas made later draws above.
+    private void Insert(List<Canvas> list)
+    {
         var i = 0;
         while (i < list.Count && list[i].SortOrder <= SortOrder) i++;
         list.Insert(i, this);
-        Fit(Host.ScreenWidth, Host.ScreenHeight);
     }
 
     protected internal override void OnDeactivated() => Scene?.Canvases.Remove(this);
@@ -33,8 +49,11 @@ public sealed class Canvas : Behaviour
         var s = MathF.Min(width / ReferenceSize.X, height / ReferenceSize.Y);
         if (s <= 0) s = 1;
         ScaleFactor = s;
-        rt.LocalScale = new Vector3(s, s, 1);
-        rt.LocalPosition = new Vector3(width / 2, height / 2, 0);
+        // Assign only on change: every assignment invalidates the world matrices of the whole tree.
+        var scale = new Vector3(s, s, 1);
+        if (rt.LocalScale != scale) rt.LocalScale = scale;
+        var centre = new Vector3(width / 2, height / 2, 0);
+        if (rt.LocalPosition != centre) rt.LocalPosition = centre;
         var size = new Vector2(width / s, height / s);
         if (rt.SizeDelta != size || rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.Zero || rt.Pivot != new Vector2(0.5f))
         {

@@ -13,15 +13,16 @@ public sealed class RectTransform : Transform
     private Vector2 anchorMax = new(0.5f, 0.5f);
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 sizeDelta = new(100, 100);
+    private bool everParented;
 
     internal RectTransform(SceneObject owner) : base(owner) { }
 
     private RectTransform? ParentRect => Parent as RectTransform;
 
-    public Vector2 AnchorMin { get => anchorMin; set => ChangeLayout(() => anchorMin = value); }
-    public Vector2 AnchorMax { get => anchorMax; set => ChangeLayout(() => anchorMax = value); }
-    public Vector2 Pivot { get => pivot; set => ChangeLayout(() => pivot = value); }
-    public Vector2 SizeDelta { get => sizeDelta; set => ChangeLayout(() => sizeDelta = value); }
+    public Vector2 AnchorMin { get => anchorMin; set => SetLayout(value, anchorMax, pivot, sizeDelta); }
+    public Vector2 AnchorMax { get => anchorMax; set => SetLayout(anchorMin, value, pivot, sizeDelta); }
+    public Vector2 Pivot { get => pivot; set => SetLayout(anchorMin, anchorMax, value, sizeDelta); }
+    public Vector2 SizeDelta { get => sizeDelta; set => SetLayout(anchorMin, anchorMax, pivot, value); }
 
     /// <summary>Position of the pivot relative to the anchor reference point.</summary>
     public Vector2 AnchoredPosition
@@ -57,7 +58,7 @@ public sealed class RectTransform : Transform
     /// <summary>Stretches to fill the parent.</summary>
     public RectTransform Stretch()
     {
-        ChangeLayout(() => { anchorMin = Vector2.Zero; anchorMax = Vector2.One; sizeDelta = Vector2.Zero; });
+        SetLayout(Vector2.Zero, Vector2.One, pivot, Vector2.Zero);
         AnchoredPosition = Vector2.Zero;
         return this;
     }
@@ -65,7 +66,7 @@ public sealed class RectTransform : Transform
     /// <summary>Anchors (both ends and pivot) at one normalised point of the parent, with a size and an offset.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size, Vector2? pivotAt = null)
     {
-        ChangeLayout(() => { anchorMin = anchor; anchorMax = anchor; pivot = pivotAt ?? anchor; sizeDelta = size; });
+        SetLayout(anchor, anchor, pivotAt ?? anchor, size);
         AnchoredPosition = anchoredPosition;
         return this;
     }
@@ -99,31 +100,78 @@ public sealed class RectTransform : Transform
         return pmin + psize * a;
     }
 
-    /// <summary>Applies a layout change while keeping anchored positions of this rect and of its children.</summary>
-    private void ChangeLayout(Action change)
+    /// <summary>
+    /// Applies a layout change while keeping the anchored positions of this rect and of every rect
+    /// below it whose frame depends on it (children of stretched children are re-placed too).
+    /// </summary>
+    private void SetLayout(Vector2 newAnchorMin, Vector2 newAnchorMax, Vector2 newPivot, Vector2 newSizeDelta)
     {
-        var ap = AnchoredPosition;
-        Span<Vector2> kids = ChildCount <= 32 ? stackalloc Vector2[ChildCount] : new Vector2[ChildCount];
-        for (var i = 0; i < ChildCount; i++)
-            if (GetChild(i) is RectTransform rt) kids[i] = rt.AnchoredPosition;
-        change();
-        AnchoredPosition = ap;
-        for (var i = 0; i < ChildCount; i++)
-            if (GetChild(i) is RectTransform rt) rt.ParentLayoutChanged(kids[i]);
+        if (newAnchorMin == anchorMin && newAnchorMax == anchorMax && newPivot == pivot && newSizeDelta == sizeDelta) return;
+        // Everything is read before anything changes: sizes of stretched rects are derived from their parents.
+        var buf = scratch ??= new List<Vector2>();
+        var start = buf.Count;
+        buf.Add(AnchoredPosition);
+        SaveChildren(buf);
+        anchorMin = newAnchorMin;
+        anchorMax = newAnchorMax;
+        pivot = newPivot;
+        sizeDelta = newSizeDelta;
+        var i = start;
+        AnchoredPosition = buf[i++];
+        RestoreChildren(buf, ref i);
+        buf.RemoveRange(start, buf.Count - start);
     }
 
-    private void ParentLayoutChanged(Vector2 keepAnchored)
+    // One scratch list per thread, used as a stack so a nested change cannot clobber an outer one.
+    [ThreadStatic] private static List<Vector2>? scratch;
+
+    private bool IsStretched => anchorMin.X != anchorMax.X || anchorMin.Y != anchorMax.Y;
+
+    private void SaveChildren(List<Vector2> buf)
     {
-        Span<Vector2> kids = ChildCount <= 32 ? stackalloc Vector2[ChildCount] : new Vector2[ChildCount];
-        for (var i = 0; i < ChildCount; i++)
-            if (GetChild(i) is RectTransform rt) kids[i] = rt.AnchoredPosition;
-        AnchoredPosition = keepAnchored;
-        for (var i = 0; i < ChildCount; i++)
-            if (GetChild(i) is RectTransform rt) rt.ParentLayoutChanged(kids[i]);
+        for (var c = 0; c < ChildCount; c++)
+        {
+            if (GetChild(c) is not RectTransform rt) continue;
+            buf.Add(rt.AnchoredPosition);
+            if (rt.IsStretched) rt.SaveChildren(buf);
+        }
+    }
+
+    private void RestoreChildren(List<Vector2> buf, ref int i)
+    {
+        for (var c = 0; c < ChildCount; c++)
+        {
+            if (GetChild(c) is not RectTransform rt) continue;
+            var ap = buf[i++];
+            if (rt.AnchoredPosition != ap) rt.AnchoredPosition = ap;
+            if (rt.IsStretched) rt.RestoreChildren(buf, ref i);
+        }
     }
 
     protected override void OnParentChanged()
     {
-        // A rect moved under a new parent keeps its anchored position in the new parent.
+        // A fresh rect starts at its anchors, whatever the pivot of its first parent.
+        if (!everParented && LocalPosition == Vector3.Zero) AnchoredPosition = Vector2.Zero;
+        everParented = true;
     }
+
+    /// <summary>A world point (screen pixel on overlay canvases) in this rect's local space (relative to the pivot); false when the rect is degenerate.</summary>
+    public bool WorldToLocal(Vector2 world, out Vector2 local)
+    {
+        if (!Matrix4x4.Invert(WorldMatrix, out var inv)) { local = default; return false; }
+        var l = Vector3.Transform(new Vector3(world, 0), inv);
+        local = new Vector2(l.X, l.Y);
+        return true;
+    }
+
+    /// <summary>A point of the rect given in fractions of its size (0, 0 lower left; 1, 1 upper right) in world space.</summary>
+    public Vector2 NormalizedToWorld(Vector2 normalized)
+    {
+        var (min, size) = Rect;
+        var p = Vector3.Transform(new Vector3(min + size * normalized, 0), WorldMatrix);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The rect's centre in world space (screen pixels on overlay canvases).</summary>
+    public Vector2 WorldCenter => NormalizedToWorld(new Vector2(0.5f));
 }

@@ -2,18 +2,73 @@ using System.Numerics;
 
 namespace Defuse.Engine;
 
-/// <summary>Lays out the canvases for the screen size and finds the topmost UI element under a point.</summary>
+/// <summary>
+/// Lays out the canvases for the screen size, runs the layout groups, finds the topmost UI element
+/// under a point and answers 2D point queries.
+/// <para>
+/// Draw order, which the desktop follows and <see cref="Raycast"/> mirrors in reverse:
+/// canvases by <see cref="Canvas.SortOrder"/> ascending (equal orders in activation order, as listed
+/// in <see cref="Scene.Canvases"/>); within a canvas, depth first in hierarchy order: a parent
+/// before its children, siblings in order, so later siblings and children draw on top. Only
+/// objects whose whole chain up to the canvas is <see cref="SceneObject.ActiveSelf"/> draw, and
+/// only graphics that are enabled. A <see cref="RectMask"/> clips the drawing of its descendants
+/// (and itself) to its rect; nested masks intersect. <see cref="OverlayLabels"/> draw last, over everything.
+/// </para>
+/// </summary>
 public sealed class UiSystem
 {
     private readonly GameHost host;
+    private readonly List<LayoutGroup> layouts = new();
+    private bool layoutOrderDirty;
 
     internal UiSystem(GameHost host) { this.host = host; }
 
-    /// <summary>Fits every canvas to the current screen.</summary>
-    internal void Layout()
+    /// <summary>Live immediate-mode labels (frame-rate readout), in activation order.</summary>
+    public List<OverlayLabel> OverlayLabels { get; } = new();
+
+    /// <summary>Live 2D colliders, in activation order.</summary>
+    public List<Collider2D> Colliders { get; } = new();
+
+    /// <summary>Raised after any button's click listeners ran (one place for the click sound).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void RaiseButtonClicked(Button b) => ButtonClicked?.Invoke(b);
+
+    /// <summary>Fits every canvas to the current screen, then runs the layouts that need it, parents first.</summary>
+    public void Layout()
     {
         var list = host.Scene.Canvases;
         for (var i = 0; i < list.Count; i++) list[i].Fit(host.ScreenWidth, host.ScreenHeight);
+        if (layoutOrderDirty) SortLayouts();
+        for (var i = 0; i < layouts.Count; i++) layouts[i].Apply();
+    }
+
+    internal void AddLayout(LayoutGroup g)
+    {
+        layouts.Add(g);
+        layoutOrderDirty = true;
+    }
+
+    internal void RemoveLayout(LayoutGroup g) => layouts.Remove(g);
+
+    // Depth order puts a layout before the layouts of its descendants, which read the sizes it sets.
+    private void SortLayouts()
+    {
+        layoutOrderDirty = false;
+        for (var i = 0; i < layouts.Count; i++)
+        {
+            var d = 0;
+            for (var t = layouts[i].Transform.Parent; t != null; t = t.Parent) d++;
+            layouts[i].depth = d;
+        }
+        // Insertion sort: stable and allocation-free; the list is short and almost always sorted.
+        for (var i = 1; i < layouts.Count; i++)
+        {
+            var g = layouts[i];
+            var j = i - 1;
+            while (j >= 0 && layouts[j].depth > g.depth) { layouts[j + 1] = layouts[j]; j--; }
+            layouts[j + 1] = g;
+        }
     }
 
     /// <summary>
@@ -28,6 +83,26 @@ public sealed class UiSystem
             var hit = RaycastTree(list[i].SceneObject, screen);
             if (hit != null) return hit;
         }
+        return null;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the live 2D colliders that contain the
+    /// world point, in activation order, and returns how many there are.
+    /// </summary>
+    public int OverlapPoint(Vector2 worldPoint, List<Collider2D> results)
+    {
+        results.Clear();
+        for (var i = 0; i < Colliders.Count; i++)
+            if (Colliders[i].OverlapPoint(worldPoint)) results.Add(Colliders[i]);
+        return results.Count;
+    }
+
+    /// <summary>The first live 2D collider containing the point, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 worldPoint)
+    {
+        for (var i = 0; i < Colliders.Count; i++)
+            if (Colliders[i].OverlapPoint(worldPoint)) return Colliders[i];
         return null;
     }
 

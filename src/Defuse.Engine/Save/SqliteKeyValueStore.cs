@@ -1,0 +1,223 @@
+using Microsoft.Data.Sqlite;
+
+namespace Defuse.Engine;
+
+/// <summary>
+/// The key-value store in one SQLite file. Every write is its own committed transaction before the
+/// setter returns; reads come from an in-memory copy of the table that is loaded once at open and
+/// updated only after the database has accepted a write, so it never holds a value the file lacks.
+/// </summary>
+/// <remarks>
+/// Journal: WAL with synchronous=NORMAL. A commit appends to the WAL through the OS before the
+/// setter returns, so a crash or kill of the game (SIGKILL included) loses nothing; only a power cut
+/// or kernel crash can drop the last few commits, and even then the file stays consistent. FULL would
+/// add an fsync to every write (the game writes a key every second) for protection against power loss
+/// alone. Keys are compared byte for byte (BINARY collation): "Day1" and "day1" are two keys.
+/// One store per file: the caller holds the folder's <see cref="SaveFolderLock"/> (see <see cref="SaveStore"/>).
+/// Not thread-safe beyond a simple gate; the game uses it from its main thread.
+/// </remarks>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private readonly Dictionary<string, StoredValue> cache = new(StringComparer.Ordinal);
+    private readonly object gate = new();
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteParameter keyParam;
+    private readonly SqliteParameter kindParam;
+    private readonly SqliteParameter valueParam;
+    private bool disposed;
+
+    /// <summary>Opens (or creates) the store in <paramref name="path"/>.</summary>
+    /// <exception cref="SaveStoreCorruptException">The file is damaged or not a save database; it is not modified.</exception>
+    /// <exception cref="SaveStoreException">The file cannot be opened (permissions, a missing folder, a full disk).</exception>
+    public SqliteKeyValueStore(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        FilePath = Path.GetFullPath(path);
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            // No pool: Dispose must really close the file, so the next owner of the folder finds it free.
+            Pooling = false,
+        }.ToString();
+        connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            CheckIntegrity();
+            Execute("PRAGMA journal_mode=WAL;", expect: "wal");
+            Execute("PRAGMA synchronous=NORMAL;");
+            Execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY COLLATE BINARY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            LoadAll();
+
+            upsert = connection.CreateCommand();
+            upsert.CommandText = "INSERT INTO kv (key, kind, value) VALUES ($key, $kind, $value) " +
+                                 "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+            keyParam = upsert.Parameters.Add("$key", SqliteType.Text);
+            kindParam = upsert.Parameters.Add("$kind", SqliteType.Integer);
+            valueParam = upsert.Parameters.Add("$value", SqliteType.Text);
+            keyParam.Value = "";
+            kindParam.Value = 0;
+            valueParam.Value = "";
+            upsert.Prepare();
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            if (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+                throw new SaveStoreCorruptException(FilePath, e.Message.TrimEnd('.'), e);
+            throw new SaveStoreException(FilePath, $"The save file {FilePath} could not be opened: {e.Message}", e);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Number of keys stored.</summary>
+    public int Count { get { lock (gate) return cache.Count; } }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) return cache.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? (int)v.Number : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) return cache.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? (float)v.Real : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) return cache.TryGetValue(key, out var v) && v.Kind == ValueKind.Text ? v.Text! : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) return cache.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value) => Write(key, new StoredValue(ValueKind.Int, value, 0, null));
+
+    public void SetFloat(string key, float value) => Write(key, new StoredValue(ValueKind.Float, 0, value, null));
+
+    public void SetString(string key, string value) => Write(key, new StoredValue(ValueKind.Text, 0, 0, value ?? ""));
+
+    private void Write(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (cache.TryGetValue(key, out var old) && old.SameAs(value)) return;
+            keyParam.Value = key;
+            kindParam.Value = (int)value.Kind;
+            switch (value.Kind)
+            {
+                case ValueKind.Int:
+                    valueParam.SqliteType = SqliteType.Integer;
+                    valueParam.Value = value.Number;
+                    break;
+                case ValueKind.Float:
+                    // SQLite stores NaN as NULL; a NULL float reads back as NaN.
+                    valueParam.SqliteType = SqliteType.Real;
+                    valueParam.Value = float.IsNaN(value.Real) ? DBNull.Value : (double)value.Real;
+                    break;
+                default:
+                    valueParam.SqliteType = SqliteType.Text;
+                    valueParam.Value = value.Text;
+                    break;
+            }
+            try
+            {
+                upsert.ExecuteNonQuery();
+            }
+            catch (SqliteException e)
+            {
+                throw new SaveStoreException(FilePath, $"Could not save '{key}' to {FilePath}: {e.Message}", e);
+            }
+            cache[key] = value;
+        }
+    }
+
+    private void CheckIntegrity()
+    {
+        // The save is a few kilobytes, so a full structural check at start-up is cheap and finds
+        // damage before the game trusts any value in it.
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "PRAGMA quick_check;";
+        using var r = cmd.ExecuteReader();
+        if (!r.Read()) return;
+        var first = r.GetString(0);
+        if (first != "ok") throw new SaveStoreCorruptException(FilePath, "integrity check: " + first);
+    }
+
+    private void Execute(string sql, string? expect = null)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        var result = cmd.ExecuteScalar();
+        if (expect != null && !string.Equals(result as string, expect, StringComparison.OrdinalIgnoreCase))
+            throw new SaveStoreException(FilePath, $"The save file {FilePath} could not be switched to {expect} mode (got '{result}').");
+    }
+
+    private void LoadAll()
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM kv;";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            if (r.IsDBNull(0)) continue;
+            var key = r.GetString(0);
+            var kind = r.IsDBNull(1) ? -1 : r.GetInt64(1);
+            var isNull = r.IsDBNull(2);
+            // A row that does not decode as its kind is treated as absent rather than guessed at.
+            switch (kind)
+            {
+                case (long)ValueKind.Int when !isNull && r.GetFieldType(2) == typeof(long):
+                    var n = r.GetInt64(2);
+                    if (n is >= int.MinValue and <= int.MaxValue) cache[key] = new StoredValue(ValueKind.Int, (int)n, 0, null);
+                    break;
+                case (long)ValueKind.Float:
+                    if (isNull) cache[key] = new StoredValue(ValueKind.Float, 0, float.NaN, null);
+                    else if (r.GetFieldType(2) == typeof(double) || r.GetFieldType(2) == typeof(long))
+                        cache[key] = new StoredValue(ValueKind.Float, 0, (float)r.GetDouble(2), null);
+                    break;
+                case (long)ValueKind.Text when !isNull && r.GetFieldType(2) == typeof(string):
+                    cache[key] = new StoredValue(ValueKind.Text, 0, 0, r.GetString(2));
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            upsert.Dispose();
+            connection.Dispose();
+        }
+    }
+
+    private readonly record struct StoredValue(ValueKind Kind, int Number, float Real, string? Text)
+    {
+        public bool SameAs(StoredValue o) =>
+            Kind == o.Kind && Number == o.Number && Text == o.Text &&
+            BitConverter.SingleToInt32Bits(Real) == BitConverter.SingleToInt32Bits(o.Real);
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Defuse.Engine;
+using static Defuse.Engine.Tests.Physics.PhysicsScene;
+
+namespace Defuse.Engine.Tests.Physics;
+
+public class RigidBodyTests
+{
+    [Fact]
+    public void Dropped_body_falls_under_gravity_and_lands_on_a_static_box()
+    {
+        var host = new GameHost();
+        Ground(host);
+        var (ball, rb) = Ball(host, "Ball", new Vector3(0, 5, 0));
+
+        Steps(host, 25); // 0.5 s: about 1.2 m of free fall
+        Assert.InRange(ball.Transform.Position.Y, 3.5f, 4.2f);
+        Assert.True(rb.Velocity.Y < -3f);
+
+        Steps(host, 150);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.True(rb.Velocity.Length() < 0.1f);
+        Assert.Equal(0f, ball.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void Body_without_gravity_floats_and_world_gravity_is_settable()
+    {
+        var host = new GameHost();
+        var (floating, rb) = Ball(host, "Float", new Vector3(0, 5, 0));
+        rb.UseGravity = false;
+        var (falling, _) = Ball(host, "Fall", new Vector3(5, 5, 0));
+
+        Steps(host, 50);
+        Assert.Equal(5f, floating.Transform.Position.Y, 4);
+        Assert.True(falling.Transform.Position.Y < 1f);
+
+        host.Physics.Gravity = new Vector3(0, 9.81f, 0);
+        rb.UseGravity = true;
+        Steps(host, 50);
+        Assert.True(floating.Transform.Position.Y > 8f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f, 6f, 3f)]          // j / m
+    [InlineData(ForceMode.VelocityChange, 2f, 6f, 6f)]   // whatever the mass
+    [InlineData(ForceMode.Force, 2f, 100f, 1f)]          // F / m over one 0.02 s step
+    public void Forces_change_velocity_by_mode(ForceMode mode, float mass, float amount, float expectedSpeed)
+    {
+        var host = new GameHost();
+        var (_, rb) = Ball(host, "Ball", Vector3.Zero, mass: mass);
+        rb.UseGravity = false;
+
+        rb.AddForce(new Vector3(amount, 0, 0), mode);
+        if (mode != ForceMode.Force) Assert.Equal(expectedSpeed, rb.Velocity.X, 4);
+        Steps(host, 1);
+        Assert.Equal(expectedSpeed, rb.Velocity.X, 3);
+        Steps(host, 10); // a force acts for one step only
+        Assert.Equal(expectedSpeed, rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Force_at_an_off_centre_point_spins_the_body()
+    {
+        var host = new GameHost();
+        var (_, rb) = Ball(host, "Ball", Vector3.Zero);
+        rb.UseGravity = false;
+        rb.AddForceAtPosition(new Vector3(0, 0, 1), new Vector3(0.5f, 0, 0), ForceMode.Impulse);
+        Assert.Equal(1f, rb.Velocity.Z, 4);
+        Assert.True(MathF.Abs(rb.AngularVelocity.Y) > 0.5f);
+    }
+
+    [Fact]
+    public void Explosion_pushes_bodies_away_weaker_with_distance()
+    {
+        var host = new GameHost();
+        var near = Ball(host, "Near", new Vector3(1, 0, 0)).Body;
+        var far = Ball(host, "Far", new Vector3(-3, 0, 0)).Body;
+        var outside = Ball(host, "Outside", new Vector3(0, 0, 6)).Body;
+        foreach (var b in new[] { near, far, outside }) b.UseGravity = false;
+
+        foreach (var b in new[] { near, far, outside }) b.AddExplosionForce(10f, Vector3.Zero, 5f, 0f, ForceMode.Impulse);
+
+        Assert.Equal(10f * (1 - 1f / 5f), near.Velocity.X, 3);
+        Assert.Equal(-10f * (1 - 3f / 5f), far.Velocity.X, 3);
+        Assert.Equal(Vector3.Zero, outside.Velocity);
+
+        var lifted = Ball(host, "Lifted", new Vector3(2, 0, 0)).Body;
+        lifted.UseGravity = false;
+        lifted.AddExplosionForce(10f, Vector3.Zero, 5f, 1f, ForceMode.Impulse);
+        Assert.True(lifted.Velocity.X > 0 && lifted.Velocity.Y > 0);
+    }
+
+    [Fact]
+    public void Compound_with_an_offset_collider_rests_on_the_offset_shape()
+    {
+        var host = new GameHost();
+        Ground(host);
+        var o = host.Scene.Create("Crate");
+        o.Transform.Position = new Vector3(0, 3, 0);
+        o.AddComponent<BoxCollider>().Center = new Vector3(0, -1, 0);
+        o.AddComponent<RigidBody>();
+
+        Steps(host, 150);
+        // The box bottom sits on the ground at y 0: box centre at 0.5, object origin 1 m above it.
+        Assert.Equal(1.5f, o.Transform.Position.Y, 1);
+        Assert.Equal(0f, MathX.Up(o.Transform.Rotation).X, 2);
+    }
+
+    [Fact]
+    public void Kinematic_body_follows_its_transform_and_pushes_dynamic_bodies()
+    {
+        var host = new GameHost();
+        host.Physics.Gravity = Vector3.Zero;
+        var pusher = Box(host, "Pusher", new Vector3(-2, 0, 0), Vector3.One);
+        var kin = pusher.AddComponent<RigidBody>();
+        kin.IsKinematic = true;
+        var (ball, _) = Ball(host, "Ball", Vector3.Zero);
+
+        for (var i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            Steps(host, 1);
+        }
+        Assert.Equal(1f, pusher.Transform.Position.X, 3);
+        Assert.True(ball.Transform.Position.X > 1.5f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void Disabled_or_destroyed_body_leaves_the_world_and_its_collider_turns_static()
+    {
+        var host = new GameHost();
+        var (ball, rb) = Ball(host, "Ball", new Vector3(0, 5, 0));
+        Steps(host, 10);
+        Assert.Equal(1, host.Physics.BodyCount);
+
+        rb.Enabled = false;
+        var y = ball.Transform.Position.Y;
+        Steps(host, 20);
+        Assert.Equal(0, host.Physics.BodyCount);
+        Assert.Equal(y, ball.Transform.Position.Y);
+        Assert.True(host.Physics.Raycast(new Ray(new Vector3(0, y, -5), Vector3.UnitZ), out _));
+
+        rb.Enabled = true;
+        Steps(host, 20);
+        Assert.True(ball.Transform.Position.Y < y - 0.5f);
+
+        ball.Destroy();
+        host.Step();
+        Assert.Equal(0, host.Physics.BodyCount);
+        Assert.Equal(0, host.Physics.ColliderCount);
+    }
+
+    [Fact]
+    public void Collider_put_under_a_body_moves_with_it()
+    {
+        var host = new GameHost();
+        var (ball, rb) = Ball(host, "Ball", new Vector3(0, 5, 0));
+        rb.UseGravity = false;
+        var hat = Box(host, "Hat", new Vector3(3, 0, 0), Vector3.One);
+        Steps(host, 2);
+
+        hat.Transform.SetParent(ball.Transform, false);
+        hat.Transform.LocalPosition = new Vector3(0, 1, 0);
+        rb.UseGravity = true;
+        Steps(host, 30);
+
+        var top = ball.Transform.Position + Vector3.UnitY;
+        Assert.True(top.Y < 4.5f);
+        Assert.True(host.Physics.Raycast(new Ray(top - new Vector3(0, 0, 5), Vector3.UnitZ), out var h));
+        Assert.Equal("Hat", h.Collider.SceneObject.Name);
+        Assert.False(host.Physics.Raycast(new Ray(new Vector3(3, 0, -5), Vector3.UnitZ), out _));
+    }
+
+    [Fact]
+    public void Sleeping_body_wakes_on_request()
+    {
+        var host = new GameHost();
+        var (ball, rb) = Ball(host, "Ball", new Vector3(0, 5, 0));
+        rb.UseGravity = false;
+        Steps(host, 2);
+        rb.Sleep();
+        Steps(host, 2);
+        Assert.True(rb.IsSleeping);
+        rb.AddForce(new Vector3(0, 1, 0), ForceMode.VelocityChange);
+        Steps(host, 5);
+        Assert.False(rb.IsSleeping);
+        Assert.True(ball.Transform.Position.Y > 5.05f);
+    }
+
+    [Fact]
+    public void Same_scene_in_two_hosts_gives_bit_identical_poses()
+    {
+        var (a, topA) = Pile();
+        var (b, _) = Pile();
+        Assert.Equal(a, b);
+        Assert.True(topA.Y < 3f, $"the pile did not topple: top box at {topA}");
+    }
+
+    private static (List<(int X, int Y, int Z, int QX, int QY, int QZ, int QW)> Poses, Vector3 Top) Pile()
+    {
+        var host = new GameHost();
+        Ground(host);
+        var bodies = new List<RigidBody>();
+        for (var i = 0; i < 6; i++)
+        {
+            var box = Box(host, "Box" + i, new Vector3(0.1f * i, 0.6f + 1.05f * i, 0.05f * i), Vector3.One);
+            box.Transform.Rotation = MathX.Euler(0, 13 * i, 0);
+            bodies.Add(box.AddComponent<RigidBody>());
+        }
+        bodies.Add(Ball(host, "Ball", new Vector3(3, 2, 0), 0.3f).Body);
+        Steps(host, 30);
+        foreach (var rb in bodies) rb.AddExplosionForce(12f, new Vector3(0.5f, 0, 0.5f), 8f, 1f, ForceMode.Impulse);
+        Steps(host, 100);
+        var result = new List<(int, int, int, int, int, int, int)>();
+        foreach (var rb in bodies)
+        {
+            var p = rb.Transform.Position;
+            var q = rb.Transform.Rotation;
+            result.Add((Bits(p.X), Bits(p.Y), Bits(p.Z), Bits(q.X), Bits(q.Y), Bits(q.Z), Bits(q.W)));
+        }
+        return (result, bodies[5].Transform.Position);
+    }
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+}

@@ -1,0 +1,86 @@
+namespace Defuse.Engine.Tests.Save;
+
+/// <summary>The save folder across processes: kills right after a write, and one owner at a time.</summary>
+public sealed class SaveStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    private string LockedMessage(int pid) =>
+        $"The save folder {folder.Path} is in use by another Defuse (pid {pid}). Close it first or pass --data-dir.";
+
+    [Theory]
+    [InlineData("text", "coinkey", "123456789012345678901234567890")]
+    [InlineData("int", "MaxLevel", "42")]
+    [InlineData("float", "GetSkinProgress", "0.375")]
+    public void AValueWrittenIsThereAfterTheWriterIsKilled(string kind, string key, string value)
+    {
+        using (var probe = SaveProbeProcess.Start("written", "write", folder.Path, key, value, kind))
+            probe.Kill();
+
+        using var store = SaveStore.Open(folder.Path);
+        switch (kind)
+        {
+            case "text": Assert.Equal(value, store.GetString(key)); break;
+            case "int": Assert.Equal(42, store.GetInt(key)); break;
+            default: Assert.Equal(0.375f, store.GetFloat(key)); break;
+        }
+    }
+
+    [Fact]
+    public void AFolderHeldByAnotherProcessIsRefusedUntilThatProcessDies()
+    {
+        using (var probe = SaveProbeProcess.Start("locked", "hold", folder.Path))
+        {
+            var e = Assert.Throws<SaveFolderLockedException>(() => SaveStore.Open(folder.Path));
+            Assert.Equal(LockedMessage(probe.Pid), e.Message);
+            Assert.Equal(probe.Pid, e.OwnerPid);
+            Assert.False(File.Exists(folder.File(SaveStore.DatabaseFileName)));
+            probe.Kill();
+        }
+
+        // The dead owner's lock file is still there, with its pid; it must not block.
+        using (var store = SaveStore.Open(folder.Path)) store.SetInt("PlayerFirstPlayGame", 1);
+        // Read once the lock is given up: any managed read asks for a shared lock.
+        Assert.Equal(Environment.ProcessId.ToString(), File.ReadAllText(folder.File(SaveFolderLock.FileName)).Trim());
+    }
+
+    [Fact]
+    public void ASecondOpenInTheSameProcessIsRefusedUntilTheFirstIsDisposed()
+    {
+        var first = SaveStore.Open(folder.Path);
+        first.SetInt("VSLevel", 2);
+        var e = Assert.Throws<SaveFolderLockedException>(() => SaveStore.Open(folder.Path));
+        Assert.Equal(LockedMessage(Environment.ProcessId), e.Message);
+        Assert.Equal(2, first.GetInt("VSLevel"));
+        first.Dispose();
+
+        using var second = SaveStore.Open(folder.Path);
+        Assert.Equal(2, second.GetInt("VSLevel"));
+    }
+
+    [Fact]
+    public void OpeningCreatesMissingFoldersAndAStaleLockFileDoesNotBlock()
+    {
+        var nested = Path.Combine(folder.Path, "data", "Defuse");
+        Directory.CreateDirectory(nested);
+        File.WriteAllText(Path.Combine(nested, SaveFolderLock.FileName), "999999999\n");
+        using (var store = SaveStore.Open(nested)) store.SetString("LastSignDay", "2026-12-22");
+
+        var fresh = Path.Combine(folder.Path, "not", "yet", "there");
+        using (var store = SaveStore.Open(fresh)) Assert.Equal(Path.Combine(fresh, SaveStore.DatabaseFileName), store.DatabasePath);
+
+        using var reopened = SaveStore.Open(nested);
+        Assert.Equal("2026-12-22", reopened.GetString("LastSignDay"));
+    }
+
+    [Fact]
+    public void ACorruptSaveReleasesTheFolderLockWhenRefused()
+    {
+        File.WriteAllText(folder.File(SaveStore.DatabaseFileName), new string('?', 8192));
+        Assert.Throws<SaveStoreCorruptException>(() => SaveStore.Open(folder.Path));
+        using var held = SaveFolderLock.Acquire(folder.Path);
+        Assert.True(held.IsHeld);
+    }
+
+    public void Dispose() => folder.Dispose();
+}
