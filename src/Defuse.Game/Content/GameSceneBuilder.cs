@@ -20,8 +20,8 @@ public static class GameSceneBuilder
         ShellContent.RegisterSprites(host);
         ShellContent.RegisterTemplates(host);
         EffectTemplates.Register(host);
-        // Synthesise every clip now rather than on the first tap.
-        _ = GameSounds.All;
+        // Synthesise and load every clip now rather than on the first tap.
+        foreach (var clip in GameSounds.All) host.Audio.Preload(clip);
 
         var ui = host.Scene.Create(UiRootName, ui: true);
         ui.Layer = Layers.UI;

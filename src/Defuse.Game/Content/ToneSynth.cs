@@ -3,11 +3,12 @@ namespace Defuse.Game;
 /// <summary>
 /// A tiny additive synthesiser for the game's sound effects: voices are mixed into a mono
 /// buffer with exponential or linear envelopes. Deterministic (seeded noise), so clips are
-/// identical on every start.
+/// identical on every start. Voices may wrap past the end, which makes seamless loops (the
+/// engine's <see cref="Defuse.Engine.Synth"/> builds clips from whole arrays; this mixes in place).
 /// </summary>
 internal sealed class ToneSynth
 {
-    public const int SampleRate = 22050;
+    public const int SampleRate = Defuse.Engine.Synth.SampleRate;
 
     private readonly float[] buffer;
     private uint seed = 0x2545F491u;

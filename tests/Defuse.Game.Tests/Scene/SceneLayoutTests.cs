@@ -22,6 +22,15 @@ public class SceneLayoutTests
     }
 
     [Fact]
+    public void The_music_loops_from_the_start()
+    {
+        var host = GameScene.Start();
+        var music = host.Audio.Recorder!.Played.Single(p => p.Clip == GameSounds.MusicLoop.Name);
+        Assert.True(music.Loop);
+        Assert.True(host.Audio.Recorder.IsPlayingClip(GameSounds.MusicLoop.Name));
+    }
+
+    [Fact]
     public void Every_registered_template_builds()
     {
         var host = GameScene.Start();
