@@ -100,7 +100,7 @@ public sealed class BombBuilder
         label.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var digits = label.AddComponent<TextMesh>();
         digits.Text = text;
-        digits.CharacterSize = 0.075f;
+        digits.CharacterSize = 0.065f;
         digits.Color = Color.FromHex(0xFF3A2E);
         digits.Bold = true;
         return this;

@@ -18,6 +18,7 @@ public sealed class Materials
     public Material Wood { get; } = new("Wood", Color.FromHex(0xD08C4E)) { Smoothness = 0.35f };
     public Material WoodDark { get; } = new("WoodDark", Color.FromHex(0x8E5A36)) { Smoothness = 0.25f };
     public Material Floor { get; } = new("Floor", Color.FromHex(0xE9CFA4)) { Smoothness = 0.15f };
+    public Material Rug { get; } = new("Rug", Color.FromHex(0xF2917A)) { Smoothness = 0.02f };
     public Material Wall { get; } = new("Wall", Color.FromHex(0xA9DCEB)) { Smoothness = 0.05f };
     public Material Trim { get; } = new("Trim", Color.FromHex(0xFBF7F0)) { Smoothness = 0.3f };
     /// <summary>Window glass: bright sky that ignores the lights.</summary>

@@ -23,11 +23,12 @@ public static class RoomBuilder
         var room = new SceneObject("Room") { Layer = Layers.Room };
 
         Props.Piece(room, "Floor", Meshes.Box(new Vector3(6, 0.1f, 6)), m.Floor, new Vector3(0, -0.05f, 0.4f), castShadows: false);
+        Props.Piece(room, "Rug", Meshes.RoundedBox(new Vector3(1.9f, 0.012f, 1.4f), 0.006f, 2), m.Rug, new Vector3(0, 0.006f, 0.05f), castShadows: false);
         BuildWalls(room, m);
         BuildWindow(Props.Group(room, "Window", new Vector3(0.52f, 1.22f, BackWallZ - 0.05f)), m);
         BuildWallShelf(Props.Group(room, "WallShelf", new Vector3(-0.5f, 1.14f, BackWallZ - 0.05f)), m);
         BuildTable(Props.Group(room, "Table", Vector3.Zero), m);
-        BuildLamp(Props.Group(room, "Lamp", new Vector3(-0.5f, TableTop, 0.29f), 35), m);
+        BuildLamp(Props.Group(room, "Lamp", new Vector3(-0.5f, TableTop, 0.29f), 120), m);
         BuildChair(Props.Group(room, "ChairBack", new Vector3(0.3f, 0, 0.66f), 8), m);
         BuildChair(Props.Group(room, "ChairLeft", new Vector3(-0.86f, 0, -0.02f), -80), m);
         BuildToolbox(Props.Group(room, "Toolbox", new Vector3(0.52f, 0, -0.66f), -20), m);
@@ -110,10 +111,10 @@ public static class RoomBuilder
     private static void BuildLamp(SceneObject l, Materials m)
     {
         Props.Piece(l, "Base", Meshes.Cylinder(0.075f, 0.025f, 20), m.DarkMetal, new Vector3(0, 0.0125f, 0));
-        Vector3[] arm = [new(0, 0.02f, 0), new(0, 0.2f, 0.02f), new(0.02f, 0.34f, -0.02f), new(0.06f, 0.4f, -0.1f)];
+        // The arm leans out over the table (local +z) and the shade tips down towards the work.
+        Vector3[] arm = [new(0, 0.02f, 0), new(0, 0.2f, -0.02f), new(-0.02f, 0.34f, 0.02f), new(-0.02f, 0.4f, 0.1f)];
         Props.Piece(l, "Arm", Meshes.Tube(Meshes.CatmullRom(arm, 6), 0.011f, 8), m.DarkMetal, Vector3.Zero);
-        // The shade hangs off the arm's end, tipped towards the table centre.
-        var head = Props.Group(l, "Head", new Vector3(0.06f, 0.4f, -0.1f));
+        var head = Props.Group(l, "Head", new Vector3(-0.02f, 0.4f, 0.1f));
         head.Transform.LocalEulerAngles = new Vector3(-35, 0, 0);
         Props.Piece(head, "Shade", Meshes.Cone(0.085f, 0.11f, 20), m.YellowPlastic, new Vector3(0, -0.03f, 0));
         Props.Piece(head, "Bulb", Meshes.Sphere(0.032f, 12), m.Glow, new Vector3(0, -0.075f, 0), castShadows: false);
