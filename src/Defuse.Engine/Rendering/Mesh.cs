@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Defuse.Engine;
 
-public enum MeshKind { Box, RoundedBox, Cylinder, Sphere, Capsule, Torus, Plane, Tube, Custom }
+public enum MeshKind { Box, RoundedBox, Cylinder, Sphere, Capsule, Torus, Plane, Tube, Custom, Cone }
 
 /// <summary>
 /// Triangle mesh data generated in the engine (so bounds and the desktop agree). Triangles wind
