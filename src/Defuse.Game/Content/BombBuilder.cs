@@ -42,11 +42,11 @@ public sealed class BombBuilder
     public BombBuilder Casing(Vector3 size)
     {
         const float feet = 0.015f, panel = 0.008f;
-        Props.Piece(body, "Casing", Meshes.RoundedBox(size, 0.03f, 3), m.Metal, new Vector3(0, feet + size.Y / 2, 0));
-        Props.Piece(body, "TopPanel", Meshes.RoundedBox(new Vector3(size.X - 0.06f, panel, size.Z - 0.06f), 0.003f, 2), m.DarkMetal,
+        Props.Piece(body, "Casing", Mesh.RoundedBox(size, 0.03f, 3), m.Metal, new Vector3(0, feet + size.Y / 2, 0));
+        Props.Piece(body, "TopPanel", Mesh.RoundedBox(new Vector3(size.X - 0.06f, panel, size.Z - 0.06f), 0.003f, 2), m.DarkMetal,
             new Vector3(0, feet + size.Y + panel / 2, 0));
-        var foot = Meshes.Cylinder(0.03f, feet, 12);
-        var rivet = Meshes.Sphere(0.011f, 8);
+        var foot = Mesh.Cylinder(0.03f, feet, 12);
+        var rivet = Mesh.Sphere(0.011f, 8);
         for (var i = 0; i < 4; i++)
         {
             var sx = (i & 1) == 0 ? -1 : 1;
@@ -61,9 +61,9 @@ public sealed class BombBuilder
     /// <summary>Red sticks lying along x, two side by side and the rest on top, strapped with black bands.</summary>
     public BombBuilder Dynamite(Vector3 at, int sticks = 3, float length = 0.6f, float radius = 0.045f)
     {
-        var stick = Meshes.Cylinder(radius, length, 20);
-        var cap = Meshes.Cylinder(radius * 0.55f, 0.012f, 12);
-        var band = Meshes.Cylinder(radius * 1.1f, 0.035f, 20);
+        var stick = Mesh.Cylinder(radius, length, 20);
+        var cap = Mesh.Cylinder(radius * 0.55f, 0.012f, 12);
+        var band = Mesh.Cylinder(radius * 1.1f, 0.035f, 20);
         var lying = new Vector3(0, 0, 90);
         for (var i = 0; i < sticks; i++)
         {
@@ -83,7 +83,7 @@ public sealed class BombBuilder
     /// <summary>A plain dark bar on the top panel (terminal strips, rails).</summary>
     public BombBuilder Strip(string name, Vector3 at, Vector3 size)
     {
-        Props.Piece(body, name, Meshes.RoundedBox(size, 0.005f, 2), m.DarkMetal, at + new Vector3(0, Top + size.Y / 2, 0));
+        Props.Piece(body, name, Mesh.RoundedBox(size, 0.005f, 2), m.DarkMetal, at + new Vector3(0, Top + size.Y / 2, 0));
         return this;
     }
 
@@ -91,8 +91,8 @@ public sealed class BombBuilder
     public BombBuilder Timer(Vector3 at, string text)
     {
         var housing = new Vector3(0.26f, 0.06f, 0.14f);
-        Props.Piece(body, "TimerHousing", Meshes.RoundedBox(housing, 0.012f, 2), m.DarkMetal, at + new Vector3(0, Top + housing.Y / 2, 0));
-        Props.Piece(body, "TimerScreen", Meshes.Box(new Vector3(housing.X - 0.04f, 0.004f, housing.Z - 0.04f)), m.Screen,
+        Props.Piece(body, "TimerHousing", Mesh.RoundedBox(housing, 0.012f, 2), m.DarkMetal, at + new Vector3(0, Top + housing.Y / 2, 0));
+        Props.Piece(body, "TimerScreen", Mesh.Box(new Vector3(housing.X - 0.04f, 0.004f, housing.Z - 0.04f)), m.Screen,
             at + new Vector3(0, Top + housing.Y + 0.002f, 0), castShadows: false);
         var label = root.AddChild("Timer");
         label.Transform.LocalPosition = at + new Vector3(0, Top + housing.Y + 0.006f, 0);
@@ -109,8 +109,8 @@ public sealed class BombBuilder
     /// <summary>An indicator light on a small bezel; blinking red until the bomb is defused.</summary>
     public BombBuilder Led(Vector3 at)
     {
-        Props.Piece(body, $"LedBezel{controller.Leds.Count}", Meshes.Cylinder(0.026f, 0.012f, 14), m.DarkMetal, at + new Vector3(0, Top + 0.006f, 0));
-        var led = Props.Piece(root, $"Led{controller.Leds.Count}", Meshes.Sphere(0.019f, 12), m.LedRed, at + new Vector3(0, Top + 0.02f, 0), castShadows: false);
+        Props.Piece(body, $"LedBezel{controller.Leds.Count}", Mesh.Cylinder(0.026f, 0.012f, 14), m.DarkMetal, at + new Vector3(0, Top + 0.006f, 0));
+        var led = Props.Piece(root, $"Led{controller.Leds.Count}", Mesh.Sphere(0.019f, 12), m.LedRed, at + new Vector3(0, Top + 0.02f, 0), castShadows: false);
         controller.Leds.Add(led.GetComponent<MeshRenderer>()!);
         return this;
     }
@@ -130,14 +130,14 @@ public sealed class BombBuilder
         // In the wire's own space it runs along z from -length/2 to +length/2.
         var half = length / 2;
         Vector3[] control = [new(0, 0, -half), new(0, lift * 0.75f, -half * 0.55f), new(0, lift, 0), new(0, lift * 0.75f, half * 0.55f), new(0, 0, half)];
-        var curve = Meshes.CatmullRom(control, 6);
+        var curve = Mesh.CatmullRom(control, 6);
         var mid = curve.Count / 2;
         var material = m.Plastic(color);
-        var halfA = Props.Piece(wire, "HalfA", Meshes.Tube(Offset(curve, 0, mid + 1, control[0]), radius, 8), material, control[0]);
-        var halfB = Props.Piece(wire, "HalfB", Meshes.Tube(Offset(curve, mid, curve.Count, control[4]), radius, 8), material, control[4]);
+        var halfA = Props.Piece(wire, "HalfA", Mesh.Tube(Offset(curve, 0, mid + 1, control[0]), radius, 8), material, control[0]);
+        var halfB = Props.Piece(wire, "HalfB", Mesh.Tube(Offset(curve, mid, curve.Count, control[4]), radius, 8), material, control[4]);
 
         foreach (var end in new[] { control[0], control[4] })
-            Props.Piece(wire, end == control[0] ? "PlugA" : "PlugB", Meshes.Cylinder(radius * 1.6f, 0.03f, 10), m.Metal, end + new Vector3(0, 0.005f, 0));
+            Props.Piece(wire, end == control[0] ? "PlugA" : "PlugB", Mesh.Cylinder(radius * 1.6f, 0.03f, 10), m.Metal, end + new Vector3(0, 0.005f, 0));
 
         var hit = wire.AddComponent<BoxCollider>();
         hit.Center = new Vector3(0, lift * 0.8f, 0);
@@ -154,13 +154,13 @@ public sealed class BombBuilder
     /// <summary>A big round push button on a rubber ring.</summary>
     public BombBuilder Button(Color color, Vector3 at, float radius = 0.055f)
     {
-        Props.Piece(body, "ButtonRing", Meshes.Cylinder(radius + 0.016f, 0.02f, 24), m.Rubber, at + new Vector3(0, Top + 0.01f, 0));
+        Props.Piece(body, "ButtonRing", Mesh.Cylinder(radius + 0.016f, 0.02f, 24), m.Rubber, at + new Vector3(0, Top + 0.01f, 0));
         var button = parts.AddChild("Button").WithLayer(Layers.BombParts);
         button.Transform.LocalPosition = at + new Vector3(0, Top, 0);
         var cap = Props.Group(button, "Cap", new Vector3(0, 0.02f, 0));
         var material = m.Plastic(color);
-        Props.Piece(cap, "Stem", Meshes.Cylinder(radius, 0.03f, 24), material, new Vector3(0, 0.015f, 0));
-        Props.Piece(cap, "Dome", Meshes.Sphere(radius, 16), material, new Vector3(0, 0.03f, 0), scale: new Vector3(1, 0.38f, 1));
+        Props.Piece(cap, "Stem", Mesh.Cylinder(radius, 0.03f, 24), material, new Vector3(0, 0.015f, 0));
+        Props.Piece(cap, "Dome", Mesh.Sphere(radius, 16), material, new Vector3(0, 0.03f, 0), scale: new Vector3(1, 0.38f, 1));
         var hit = button.AddComponent<BoxCollider>();
         hit.Center = new Vector3(0, 0.04f, 0);
         hit.Size = new Vector3(2 * radius + 0.03f, 0.08f, 2 * radius + 0.03f);
@@ -174,14 +174,14 @@ public sealed class BombBuilder
     /// <summary>A toggle switch: a lever with a yellow knob, tipped towards the player until flipped.</summary>
     public BombBuilder Switch(Vector3 at, float throwAngle = 32f)
     {
-        Props.Piece(body, "SwitchBase", Meshes.RoundedBox(new Vector3(0.08f, 0.026f, 0.1f), 0.008f, 2), m.Rubber, at + new Vector3(0, Top + 0.013f, 0));
-        Props.Piece(body, "SwitchPlate", Meshes.RoundedBox(new Vector3(0.05f, 0.008f, 0.07f), 0.003f, 2), m.Metal, at + new Vector3(0, Top + 0.03f, 0));
+        Props.Piece(body, "SwitchBase", Mesh.RoundedBox(new Vector3(0.08f, 0.026f, 0.1f), 0.008f, 2), m.Rubber, at + new Vector3(0, Top + 0.013f, 0));
+        Props.Piece(body, "SwitchPlate", Mesh.RoundedBox(new Vector3(0.05f, 0.008f, 0.07f), 0.003f, 2), m.Metal, at + new Vector3(0, Top + 0.03f, 0));
         var sw = parts.AddChild("Switch").WithLayer(Layers.BombParts);
         sw.Transform.LocalPosition = at + new Vector3(0, Top + 0.032f, 0);
         var lever = Props.Group(sw, "Lever", Vector3.Zero);
         lever.Transform.LocalEulerAngles = new Vector3(-throwAngle, 0, 0);
-        Props.Piece(lever, "Stick", Meshes.Cylinder(0.009f, 0.075f, 10), m.Metal, new Vector3(0, 0.0375f, 0));
-        Props.Piece(lever, "Knob", Meshes.Sphere(0.019f, 12), m.YellowPlastic, new Vector3(0, 0.078f, 0));
+        Props.Piece(lever, "Stick", Mesh.Cylinder(0.009f, 0.075f, 10), m.Metal, new Vector3(0, 0.0375f, 0));
+        Props.Piece(lever, "Knob", Mesh.Sphere(0.019f, 12), m.YellowPlastic, new Vector3(0, 0.078f, 0));
         var hit = sw.AddComponent<BoxCollider>();
         hit.Center = new Vector3(0, 0.04f, 0);
         hit.Size = new Vector3(0.1f, 0.1f, 0.13f);
