@@ -136,8 +136,10 @@ public sealed class BombBuilder
         var halfA = Props.Piece(wire, "HalfA", Mesh.Tube(Offset(curve, 0, mid + 1, control[0]), radius, 8), material, control[0]);
         var halfB = Props.Piece(wire, "HalfB", Mesh.Tube(Offset(curve, mid, curve.Count, control[4]), radius, 8), material, control[4]);
 
-        foreach (var end in new[] { control[0], control[4] })
-            Props.Piece(wire, end == control[0] ? "PlugA" : "PlugB", Mesh.Cylinder(radius * 1.6f, 0.03f, 10), m.Metal, end + new Vector3(0, 0.005f, 0));
+        // The plugs never move, so they merge with the casing.
+        var plug = Mesh.Cylinder(radius * 1.6f, 0.03f, 10);
+        Props.Piece(body, $"{name}PlugA", plug, m.Metal, a + new Vector3(0, 0.005f, 0));
+        Props.Piece(body, $"{name}PlugB", plug, m.Metal, b + new Vector3(0, 0.005f, 0));
 
         var hit = wire.AddComponent<BoxCollider>();
         hit.Center = new Vector3(0, lift * 0.8f, 0);

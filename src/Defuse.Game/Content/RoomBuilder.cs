@@ -139,7 +139,7 @@ public static class RoomBuilder
     {
         Props.Piece(t, "Body", Mesh.RoundedBox(new Vector3(0.44f, 0.2f, 0.22f), 0.02f), m.RedPlastic, new Vector3(0, 0.1f, 0));
         Props.Piece(t, "Lid", Mesh.RoundedBox(new Vector3(0.45f, 0.03f, 0.23f), 0.01f, 2), m.DarkMetal, new Vector3(0, 0.205f, 0));
-        Props.Piece(t, "Latch", Mesh.Box(new Vector3(0.05f, 0.04f, 0.01f)), m.Metal, new Vector3(0, 0.18f, -0.115f));
+        Props.Piece(t, "Latch", Mesh.Box(new Vector3(0.05f, 0.04f, 0.01f)), m.DarkMetal, new Vector3(0, 0.18f, -0.115f));
         Vector3[] handle = [new(-0.12f, 0.22f, 0), new(-0.1f, 0.29f, 0), new(0.1f, 0.29f, 0), new(0.12f, 0.22f, 0)];
         Props.Piece(t, "Handle", Mesh.Tube(Mesh.CatmullRom(handle, 5), 0.012f, 8), m.Rubber, Vector3.Zero);
     }
