@@ -96,4 +96,14 @@ public class EffectTests
         Assert.All(burst.spheres, p => Assert.Equal(Vector3.Zero, p.Transform.LocalPosition));
         Assert.Same(burst, pool.GetEffect<DestroyEffect>(0));
     }
+
+    [Fact]
+    public void ABurstWithoutPiecesIsFreeAtOnce()
+    {
+        using var world = new ShellWorld();
+        world.Start(withEntry: false);
+        var burst = world.Host.Scene.Create("Empty").AddComponent<DestroyEffect>();
+        burst.Show(Vector3.Zero);
+        Assert.False(burst.active || burst.SceneObject.ActiveSelf);
+    }
 }

@@ -139,6 +139,7 @@ public class JumpTweenTests
 
         jump.Stop();
         Assert.Equal(new Vector2(40, -500), button.RectTransform.AnchoredPosition);
+        Assert.Equal(Vector3.One, button.RectTransform.LocalScale);
         world.Seconds(5);
         Assert.Equal(new Vector2(40, -500), button.RectTransform.AnchoredPosition);
 
