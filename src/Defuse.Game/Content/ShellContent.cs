@@ -162,33 +162,8 @@ public static class ShellContent
         return root;
     }
 
-    // Local unit-cube builder until the engine's Mesh.Box lands; replace with Mesh.Box(Vector3.One) then.
-    // The burst root is scaled to 0.1 and each piece to 0.1-0.5, so a unit cube makes 1-5 cm chips.
-    private static Mesh? debrisCube;
-
-    private static Mesh DebrisCube()
-    {
-        if (debrisCube != null) return debrisCube;
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var indices = new List<int>();
-        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in axes)
-        {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            var b = vertices.Count;
-            foreach (var (su, sv) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
-            {
-                vertices.Add((n + u * su + v * sv) * 0.5f);
-                normals.Add(n);
-                uvs.Add(new Vector2((su + 1) / 2, (sv + 1) / 2));
-            }
-            indices.AddRange([b, b + 2, b + 1, b, b + 3, b + 2]);
-        }
-        return debrisCube = new Mesh("box 1x1x1 (debris)", MeshKind.Box, vertices.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray());
-    }
+    // The burst root is scaled to 0.1 and each piece to 0.1-0.5, so unit cubes make 1-5 cm chips.
+    private static Mesh DebrisCube() => Mesh.Box(Vector3.One);
 
     // ---- overlay panels ----
 
