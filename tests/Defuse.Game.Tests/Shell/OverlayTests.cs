@@ -14,7 +14,7 @@ public class OverlayTests
         return (world, UIManager.GetPanel<FingerPanel>());
     }
 
-    private static SceneObject Part(FingerPanel f, string path) => f.SceneObject.FindRequired(path);
+    private static SceneObject Child(FingerPanel f, string path) => f.SceneObject.FindRequired(path);
 
     [Fact]
     public void ClickHintPutsHandAndSpotlightOverTheWorldPointAndClosesIn()
@@ -33,7 +33,7 @@ public class OverlayTests
         Assert.Equal(1, finger.clicktutorialRect.LocalScale.X, 3);
         Assert.Equal(1, finger.maskImg.RectTransform.LocalScale.X, 3);
         finger.HideClick();
-        Assert.False(Part(finger, "ClickTutorial").ActiveSelf || Part(finger, "Mask").ActiveSelf);
+        Assert.False(Child(finger, "ClickTutorial").ActiveSelf || Child(finger, "Mask").ActiveSelf);
     }
 
     [Fact]
@@ -67,9 +67,9 @@ public class OverlayTests
         using var _ = world;
         finger.ShowRota();
         finger.ShowVertical();
-        Assert.True(Part(finger, "RotaTutorial").ActiveSelf && finger.rotatutorialImg_vertical!.SceneObject.ActiveSelf);
+        Assert.True(Child(finger, "RotaTutorial").ActiveSelf && finger.rotatutorialImg_vertical!.SceneObject.ActiveSelf);
         finger.HideRota();
-        Assert.False(Part(finger, "RotaTutorial").ActiveSelf);
+        Assert.False(Child(finger, "RotaTutorial").ActiveSelf);
         Assert.False(finger.rotatutorialImg_vertical.SceneObject.ActiveSelf);
     }
 
