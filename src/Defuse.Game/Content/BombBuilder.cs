@@ -116,7 +116,8 @@ public sealed class BombBuilder
     }
 
     /// <summary>A coloured wire arching from one terminal to another; tapping it cuts it in the middle.</summary>
-    public BombBuilder Wire(Color color, Vector3 from, Vector3 to, float lift = 0.07f, float radius = 0.012f)
+    /// <remarks><paramref name="wiggle"/> bends it sideways into a loose S, as a real wire lies.</remarks>
+    public BombBuilder Wire(Color color, Vector3 from, Vector3 to, float lift = 0.07f, float wiggle = 0.012f, float radius = 0.012f)
     {
         var name = $"{ColorName(color)}Wire";
         var a = from + new Vector3(0, Top + 0.02f, 0);
@@ -129,7 +130,7 @@ public sealed class BombBuilder
 
         // In the wire's own space it runs along z from -length/2 to +length/2.
         var half = length / 2;
-        Vector3[] control = [new(0, 0, -half), new(0, lift * 0.75f, -half * 0.55f), new(0, lift, 0), new(0, lift * 0.75f, half * 0.55f), new(0, 0, half)];
+        Vector3[] control = [new(0, 0, -half), new(wiggle, lift * 0.75f, -half * 0.55f), new(0, lift, 0), new(-wiggle, lift * 0.75f, half * 0.55f), new(0, 0, half)];
         var curve = Mesh.CatmullRom(control, 6);
         var mid = curve.Count / 2;
         var material = m.Plastic(color);

@@ -30,8 +30,9 @@ public static class RoomBuilder
         BuildTable(Props.Group(room, "Table", Vector3.Zero), m);
         BuildLamp(Props.Group(room, "Lamp", new Vector3(-0.5f, TableTop, 0.29f), 120), m);
         BuildChair(Props.Group(room, "ChairBack", new Vector3(0.3f, 0, 0.66f), 8), m);
-        BuildChair(Props.Group(room, "ChairLeft", new Vector3(-0.86f, 0, -0.02f), -80), m);
-        BuildToolbox(Props.Group(room, "Toolbox", new Vector3(0.52f, 0, -0.66f), -20), m);
+        BuildChair(Props.Group(room, "ChairLeft", new Vector3(-0.78f, 0, 0.82f), -42), m);
+        // The toolbox waits on the table's lower shelf, in view between the legs.
+        BuildToolbox(Props.Group(room, "Toolbox", new Vector3(0.26f, 0.1825f, 0.02f), -8), m);
         BuildPlant(Props.Group(room, "Plant", new Vector3(0.8f, 0, 1.06f)), m);
 
         var tableCollider = room.FindRequired("Table/Top").AddComponent<BoxCollider>();

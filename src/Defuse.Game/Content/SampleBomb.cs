@@ -16,9 +16,9 @@ public static class SampleBomb
             .Led(new Vector3(-0.31f, 0, -0.02f))
             .Led(new Vector3(-0.15f, 0, -0.02f))
             .Strip("TerminalStrip", new Vector3(0.05f, 0, -0.2f), new Vector3(0.28f, 0.016f, 0.04f))
-            .Wire(Color.Red, new Vector3(-0.04f, 0, -0.2f), new Vector3(-0.04f, 0, 0.08f))
-            .Wire(Color.Blue, new Vector3(0.05f, 0, -0.2f), new Vector3(0.05f, 0, 0.08f), lift: 0.085f)
-            .Wire(Color.Yellow, new Vector3(0.14f, 0, -0.2f), new Vector3(0.14f, 0, 0.08f), lift: 0.065f)
+            .Wire(Color.Red, new Vector3(-0.04f, 0, -0.2f), new Vector3(-0.04f, 0, 0.08f), wiggle: 0.014f)
+            .Wire(Color.Blue, new Vector3(0.05f, 0, -0.2f), new Vector3(0.05f, 0, 0.08f), lift: 0.085f, wiggle: -0.012f)
+            .Wire(Color.Yellow, new Vector3(0.14f, 0, -0.2f), new Vector3(0.14f, 0, 0.08f), lift: 0.065f, wiggle: 0.016f)
             .Button(Color.Red, new Vector3(0.28f, 0, -0.16f))
             .Switch(new Vector3(0.28f, 0, -0.02f))
             .Build(host, position);

@@ -11,7 +11,8 @@ namespace Defuse.Game;
 public sealed class SampleBombPart : Behaviour, IPointerDownHandler, IPointerClickHandler
 {
     public const float ButtonTravel = 0.022f;
-    public const float WireDroop = 18f;
+    public const float WireDroop = 24f;
+    public const float CutShrink = 0.78f;
 
     public BombPartKind Kind { get; set; }
     /// <summary>The piece that moves: the button's cap or the switch's lever.</summary>
@@ -86,8 +87,8 @@ public sealed class SampleBombPart : Behaviour, IPointerDownHandler, IPointerCli
         // Each half swings down about its terminal and shrinks a little, opening a gap at the cut.
         HalfA.LocalRotateTo(new Vector3(WireDroop, 0, 0), 0.45f).SetEase(Ease.OutBounce);
         HalfB.LocalRotateTo(new Vector3(-WireDroop, 0, 0), 0.45f).SetEase(Ease.OutBounce);
-        HalfA.ScaleTo(0.88f, 0.2f);
-        HalfB.ScaleTo(0.88f, 0.2f);
+        HalfA.ScaleTo(CutShrink, 0.2f);
+        HalfB.ScaleTo(CutShrink, 0.2f);
         BombFeedback.Effect(BombFeedback.SparkSlot, Transform.TransformPoint(CutPoint), 0.8f);
         Bomb.Play(GameSounds.WireSnip);
     }
