@@ -17,7 +17,6 @@ public sealed class BombBuilder
     private readonly SceneObject parts;
     private readonly SampleBombController controller;
     private float top = float.NaN;
-    private int wireCount;
 
     private BombBuilder(GameHost host, string name)
     {
@@ -150,7 +149,6 @@ public sealed class BombBuilder
         part.HalfA = halfA.Transform;
         part.HalfB = halfB.Transform;
         part.CutPoint = new Vector3(0, lift, 0);
-        wireCount++;
         return this;
     }
 
@@ -200,7 +198,7 @@ public sealed class BombBuilder
     public SceneObject Build(GameHost host, Vector3 position, Transform? parent = null)
     {
         _ = Top;
-        if (wireCount == 0 && parts.Transform.ChildCount == 0)
+        if (parts.Transform.ChildCount == 0)
             throw new InvalidOperationException($"Bomb '{root.Name}' has nothing to defuse.");
         root.Transform.LocalPosition = position;
         return host.Scene.Add(root, parent);
