@@ -31,6 +31,8 @@ public class SampleBombTests
         Assert.True(host.Tweens.IsTweening(moving.SceneObject), $"{name} starts its tween");
         host.Step(4);
         Assert.NotEqual(before, moving.LocalMatrix);
+        Assert.Equal(1, ShownEffects(3));
+        Assert.Equal(part.Kind == BombPartKind.Wire ? 1 : 0, ShownEffects(2));
         var praise = PraiseTexts();
         Assert.Contains(host.Scene.FindAll<ScreenMessage>(), m => praise.Contains(m.text!.Content));
         Assert.False(GameScene.BombController(host).IsDefused);
@@ -142,6 +144,13 @@ public class SampleBombTests
 
     private static Transform MovingPiece(SampleBombPart part) =>
         part.Kind == BombPartKind.Wire ? part.HalfA! : part.Moving!;
+
+    /// <summary>Members of an effect pool slot that are showing now.</summary>
+    private static int ShownEffects(int slot)
+    {
+        var pool = GoManager.GetController<ObjectPoolController>();
+        return pool.objectList[slot].Count(e => e.active && e.SceneObject.ActiveInHierarchy);
+    }
 
     private static HashSet<string> PraiseTexts()
     {
