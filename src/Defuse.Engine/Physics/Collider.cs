@@ -57,7 +57,7 @@ public abstract class Collider : Behaviour
     /// <summary>Volume of the scaled primitive; weights the centre of mass of a compound.</summary>
     internal abstract float Volume(Vector3 scale);
 
-    protected void ShapeChanged()
+    private protected void ShapeChanged()
     {
         World?.MarkShapeDirty(this);
     }
@@ -68,6 +68,6 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDestroyed() => World?.RemoveCollider(this);
 
-    protected static float Abs(float v) => MathF.Abs(v);
-    protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+    private protected static float Abs(float v) => MathF.Abs(v);
+    private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -30,20 +30,19 @@ public abstract class Joint : Behaviour
     }
 
     /// <summary>True while the constraint is in the world.</summary>
-    public bool IsConnected => Body1 != null;
+    public bool IsConnected => body1 != null;
 
     internal PhysicsWorld? World;
-    private JBody? Body1;
-    private JBody? Body2;
+    private JBody? body1;
+    private JBody? body2;
+    private bool rebuild;
 
-    protected void Changed()
+    private protected void Changed()
     {
         if (World == null) return;
         rebuild = true;
         World.MarkJointsDirty();
     }
-
-    private bool rebuild;
 
     internal void Refresh(JWorld world)
     {
@@ -54,29 +53,29 @@ public abstract class Joint : Behaviour
             Release(world);
             return;
         }
-        if (!rebuild && Body1 == own && Body2 == other && IsIntact()) return;
+        if (!rebuild && body1 == own && body2 == other && IsIntact()) return;
         Release(world);
         Build(world, own, other, Transform.TransformPoint(anchor));
-        Body1 = own;
-        Body2 = other;
+        body1 = own;
+        body2 = other;
         rebuild = false;
     }
 
     internal void ReleaseIfUsing(JBody body)
     {
-        if (body == Body1 || body == Body2) Release(body.World);
+        if (body == body1 || body == body2) Release(body.World);
     }
 
     internal void Release(JWorld world)
     {
-        if (Body1 == null) return;
+        if (body1 == null) return;
         RemoveConstraints(world);
-        Body1 = null;
-        Body2 = null;
+        body1 = null;
+        body2 = null;
     }
 
     /// <summary>A direction in this object's local space, in world space now.</summary>
-    protected Vector3 WorldAxis(Vector3 local)
+    private protected Vector3 WorldAxis(Vector3 local)
     {
         var w = Transform.TransformDirection(local);
         return w.LengthSquared() > 1e-12f ? Vector3.Normalize(w) : Vector3.UnitX;

@@ -62,14 +62,15 @@ public abstract class LayoutGroup : Behaviour
         if (Scene != null) Host.Ui.RemoveLayout(this);
     }
 
-    /// <summary>Lays the children out now if anything they depend on changed.</summary>
-    public void Apply()
+    /// <summary>Lays the children out now if anything they depend on changed; true when it did.</summary>
+    public bool Apply()
     {
         var sig = Signature();
-        if (sig == lastSignature) return;
+        if (sig == lastSignature) return false;
         Arrange();
         // Fitting to content may have changed the own size; what counts is the state after arranging.
         lastSignature = Signature();
+        return true;
     }
 
     /// <summary>Places the children (see <see cref="Padding"/>, <see cref="ChildAlignment"/>).</summary>

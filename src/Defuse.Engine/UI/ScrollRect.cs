@@ -69,6 +69,14 @@ public sealed class ScrollRect : Behaviour, IPointerDragHandler, IPointerUpHandl
         if (!IsDragging)
         {
             if (Vector2.Distance(e.Position, e.PressPosition) < DragThreshold) return;
+            // A swipe across a one-way view (a carousel in a list) belongs to the view around it.
+            var d = e.Position - e.PressPosition;
+            var along = Horizontal && Vertical || (Horizontal ? MathF.Abs(d.X) >= MathF.Abs(d.Y) : MathF.Abs(d.Y) >= MathF.Abs(d.X));
+            if (!along && OuterScrollRect() is { } outer)
+            {
+                outer.OnPointerDrag(e);
+                return;
+            }
             capturing = true;
             Host.Router.Capture(SceneObject);
             capturing = false;
@@ -184,6 +192,16 @@ public sealed class ScrollRect : Behaviour, IPointerDragHandler, IPointerUpHandl
         if (MovementType != ScrollMovement.Unrestricted) next += CalculateOffset(next - pos);
         velocity = Vector2.Zero;
         MoveContentBy(next - pos);
+    }
+
+    private ScrollRect? OuterScrollRect()
+    {
+        for (var o = SceneObject.Parent; o != null; o = o.Parent)
+        {
+            var s = o.GetComponent<ScrollRect>();
+            if (s != null && s.IsActiveAndEnabled) return s;
+        }
+        return null;
     }
 
     private bool IsSelfOrAncestorOf(SceneObject? o)

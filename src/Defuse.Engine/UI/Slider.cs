@@ -17,9 +17,13 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerDragHandle
     private float value;
 
     public UiEvent<float> OnValueChanged { get; } = new();
-    public Image? Fill { get; set; }
-    public RectTransform? Handle { get; set; }
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public Image? Fill { get => fill; set { fill = value; UpdateVisuals(); } }
+    public RectTransform? Handle { get => handle; set { handle = value; UpdateVisuals(); } }
+    public SliderDirection Direction { get => direction; set { direction = value; UpdateVisuals(); } }
+
+    private Image? fill;
+    private RectTransform? handle;
+    private SliderDirection direction = SliderDirection.LeftToRight;
     public bool WholeNumbers { get; set; }
 
     public float MinValue { get => minValue; set { minValue = value; Set(this.value, true); } }

@@ -7,7 +7,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public UiEvent<bool> OnValueChanged { get; } = new();
     /// <summary>Shown (its object active) while on.</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => checkmark;
+        set { checkmark = value; ShowCheckmark(); }
+    }
+
+    private Graphic? checkmark;
 
     public bool IsOn { get => isOn; set => Set(value, true); }
 
@@ -34,9 +40,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowCheckmark()
     {
-        if (Checkmark == null || !Checkmark.IsAttached) return;
+        if (checkmark == null || !checkmark.IsAttached) return;
         // A checkmark on the toggle's own object is switched by its enabled flag, so the toggle stays live.
-        if (Checkmark.SceneObject == SceneObject) Checkmark.Enabled = isOn;
-        else Checkmark.SceneObject.SetActive(isOn);
+        if (IsAttached && checkmark.SceneObject == SceneObject) checkmark.Enabled = isOn;
+        else checkmark.SceneObject.SetActive(isOn);
     }
 }

@@ -19,7 +19,6 @@ public sealed class UiSystem
 {
     private readonly GameHost host;
     private readonly List<LayoutGroup> layouts = new();
-    private bool layoutOrderDirty;
 
     internal UiSystem(GameHost host) { this.host = host; }
 
@@ -39,22 +38,33 @@ public sealed class UiSystem
     {
         var list = host.Scene.Canvases;
         for (var i = 0; i < list.Count; i++) list[i].Fit(host.ScreenWidth, host.ScreenHeight);
-        if (layoutOrderDirty) SortLayouts();
-        for (var i = 0; i < layouts.Count; i++) layouts[i].Apply();
+        SortLayouts();
+        // A layout that fits its content changes its own size after its parent layout ran; a few
+        // more passes let the parent see the new size in the same frame.
+        for (var pass = 0; pass < MaxLayoutPasses; pass++)
+        {
+            var arranged = false;
+            for (var i = 0; i < layouts.Count; i++) arranged |= layouts[i].Apply();
+            if (!arranged || pass == 0 && !AnyFitsContent()) break;
+        }
     }
 
-    internal void AddLayout(LayoutGroup g)
+    private const int MaxLayoutPasses = 4;
+
+    private bool AnyFitsContent()
     {
-        layouts.Add(g);
-        layoutOrderDirty = true;
+        for (var i = 0; i < layouts.Count; i++) if (layouts[i].FitToContent) return true;
+        return false;
     }
+
+    internal void AddLayout(LayoutGroup g) => layouts.Add(g);
 
     internal void RemoveLayout(LayoutGroup g) => layouts.Remove(g);
 
     // Depth order puts a layout before the layouts of its descendants, which read the sizes it sets.
+    // Recomputed every frame, since objects can be moved to other parents at any time.
     private void SortLayouts()
     {
-        layoutOrderDirty = false;
         for (var i = 0; i < layouts.Count; i++)
         {
             var d = 0;

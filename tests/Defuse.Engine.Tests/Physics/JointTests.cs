@@ -114,4 +114,57 @@ public class JointTests
         Assert.InRange(maxTilt, 10f, 25f);
         Assert.True(Vector3.Distance(bar.Transform.TransformPoint(new Vector3(0, 0.5f, 0)), new Vector3(0, 5, 0)) < 0.02f);
     }
+
+    [Fact]
+    public void Small_ragdoll_thrown_by_an_explosion_lands_in_one_piece()
+    {
+        var host = new GameHost();
+        Ground(host);
+        SceneObject Part(string name, Vector3 position, float height)
+        {
+            var o = host.Scene.Create(name);
+            o.Transform.Position = position;
+            var c = o.AddComponent<CapsuleCollider>();
+            c.Radius = 0.12f;
+            c.Height = height;
+            var rb = o.AddComponent<RigidBody>();
+            rb.Mass = 5f;
+            rb.CollisionGroup = 1;
+            return o;
+        }
+        var torso = Part("Torso", new Vector3(0, 1.3f, 0), 0.7f);
+        var head = Part("Head", new Vector3(0, 1.8f, 0), 0.3f);
+        var leftLeg = Part("LeftLeg", new Vector3(-0.12f, 0.55f, 0), 0.8f);
+        var rightLeg = Part("RightLeg", new Vector3(0.12f, 0.55f, 0), 0.8f);
+
+        var neck = head.AddComponent<BallJoint>();
+        neck.ConnectedBody = torso.GetComponent<RigidBody>();
+        neck.Anchor = new Vector3(0, -0.15f, 0);
+        neck.SwingLimit = 40f;
+        foreach (var leg in new[] { leftLeg, rightLeg })
+        {
+            var hip = leg.AddComponent<HingeJoint>();
+            hip.ConnectedBody = torso.GetComponent<RigidBody>();
+            hip.Anchor = new Vector3(0, 0.4f, 0);
+            hip.UseLimits = true;
+            hip.MinAngle = -100f;
+            hip.MaxAngle = 30f;
+        }
+        var parts = new[] { torso, head, leftLeg, rightLeg };
+        Steps(host, 5);
+        foreach (var p in parts) p.GetComponent<RigidBody>()!.AddExplosionForce(40f, new Vector3(0, 0.5f, -1), 5f, 0.5f, ForceMode.Impulse);
+
+        Steps(host, 200);
+
+        Assert.True(torso.Transform.Position.Z > 1f, $"the blast hardly moved the torso ({torso.Transform.Position})");
+        foreach (var p in parts) Assert.InRange(p.Transform.Position.Y, 0f, 0.6f);
+        var neckGap = Vector3.Distance(head.Transform.TransformPoint(new Vector3(0, -0.15f, 0)), torso.Transform.TransformPoint(new Vector3(0, 0.35f, 0)));
+        Assert.True(neckGap < 0.01f, $"neck opened by {neckGap} m");
+        foreach (var (leg, side) in new[] { (leftLeg, -0.12f), (rightLeg, 0.12f) })
+        {
+            var hipOnLeg = leg.Transform.TransformPoint(new Vector3(0, 0.4f, 0));
+            var hipOnTorso = torso.Transform.TransformPoint(new Vector3(side, -0.35f, 0));
+            Assert.True(Vector3.Distance(hipOnLeg, hipOnTorso) < 0.01f, $"{leg.Name} hip opened");
+        }
+    }
 }

@@ -59,6 +59,21 @@ public class RigidBodyTests
         Assert.Equal(expectedSpeed, rb.Velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0.37153f)]  // (1 / (1 + 1 × 0.02))^50
+    [InlineData(5f, 0.0085f)]   // (1 / 1.1)^50
+    public void Linear_damping_is_drag_per_second(float drag, float speedAfterOneSecond)
+    {
+        var host = new GameHost();
+        var (_, rb) = Ball(host, "Ball", Vector3.Zero);
+        rb.UseGravity = false;
+        rb.LinearDamping = drag;
+        rb.Velocity = new Vector3(1, 0, 0);
+        Steps(host, 50);
+        Assert.Equal(speedAfterOneSecond, rb.Velocity.X, 3);
+    }
+
     [Fact]
     public void Force_at_an_off_centre_point_spins_the_body()
     {

@@ -177,4 +177,40 @@ public class ScrollRectTests
         UiTestInput.Click(f.Host, UiTestInput.CenterOf(f.Items[7]));
         Assert.Single(f.Clicks[7]);
     }
+
+    [Fact]
+    public void Scrolling_frames_allocate_nothing_in_steady_state()
+    {
+        var f = new ListFixture();
+        var start = new Vector2(375, 450);
+        UiTestInput.Drag(f.Host, start, start + new Vector2(0, 100), frames: 10, release: false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) UiTestInput.Move(f.Host, start + new Vector2(0, 100 + (i % 20) * 5), true);
+        UiTestInput.Release(f.Host, start + new Vector2(0, 150));
+        f.Host.Step(120); // coasting and springing back
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Swipe_across_a_carousel_in_the_list_scrolls_the_list()
+    {
+        var f = new ListFixture();
+        // Item 0 becomes a sideways carousel with a wide strip of content.
+        var carousel = f.Items[0].AddComponent<ScrollRect>();
+        carousel.Vertical = false;
+        var strip = f.Items[0].AddChild("strip", ui: true);
+        carousel.Content = strip.RectTransform!.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(1000, 100));
+        f.Host.Step();
+        var start = UiTestInput.CenterOf(f.Items[0]);
+
+        UiTestInput.Drag(f.Host, start, start + new Vector2(-150, 0), frames: 6);
+        f.Host.Step(60);
+        Assert.Equal(800, f.ContentTop, 3);
+        Assert.True(WorldRect(strip).Min.X < WorldRect(f.Items[0]).Min.X - 100, "the strip moved sideways");
+
+        UiTestInput.Drag(f.Host, start, start + new Vector2(0, 150), frames: 6);
+        Assert.InRange(f.ContentTop - 800, 100, 150);
+        Assert.Equal(0, f.TotalClicks);
+    }
 }

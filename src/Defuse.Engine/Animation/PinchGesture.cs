@@ -1,0 +1,42 @@
+namespace Defuse.Engine;
+
+/// <summary>
+/// Reads the pinch from the input snapshot: two fingers, or Ctrl with the wheel on the desktop.
+/// The wheel arrives in notches with quiet frames between, so a pinch counts as going on until it
+/// has been still for <see cref="SettleTime"/> real seconds.
+/// </summary>
+public sealed class PinchGesture : Behaviour
+{
+    private float stillFor = float.MaxValue;
+
+    /// <summary>Pinch change this frame (positive: fingers apart).</summary>
+    public float Delta { get; private set; }
+    public bool IsPinching { get; private set; }
+    /// <summary>The sum of the deltas since this pinch began.</summary>
+    public float Total { get; private set; }
+    public float SettleTime { get; set; } = 0.25f;
+
+    /// <summary>Raised each frame the pinch changes, with that frame's delta.</summary>
+    public event Action<float>? Pinched;
+
+    protected internal override void OnUpdate()
+    {
+        var input = Host.Input;
+        Delta = input.PinchDelta;
+        stillFor = Delta != 0 ? 0 : stillFor + Host.Time.UnscaledDeltaTime;
+        var pinching = input.TouchCount >= 2 || stillFor < SettleTime;
+        if (!pinching) Total = 0;
+        IsPinching = pinching;
+        if (Delta == 0) return;
+        Total += Delta;
+        Pinched?.Invoke(Delta);
+    }
+
+    protected internal override void OnDeactivated()
+    {
+        Delta = 0;
+        Total = 0;
+        IsPinching = false;
+        stillFor = float.MaxValue;
+    }
+}
