@@ -7,6 +7,8 @@ public static class DefuseGame
 {
     public static void Start(GameHost host)
     {
+        // Static helpers (screen ratio, UI coordinates, XML tables) reach the host through this.
+        GameContext.Host = host;
         host.Resources.AddAssembly(typeof(DefuseGame).Assembly);
         GameSceneBuilder.Build(host);
     }

@@ -1,0 +1,39 @@
+using Defuse.Engine;
+
+namespace Defuse.Game.Tests.Scene;
+
+/// <summary>Builds the real game scene on a headless host, with the shell's process-wide state reset first.</summary>
+internal static class GameScene
+{
+    public static GameHost Start(int width = 540, int height = 960)
+    {
+        ResetStatics();
+        // A throw-away data folder: nothing a test does may touch the player's own save.
+        var data = Path.Combine(Path.GetTempPath(), "defuse-scene-tests-" + Guid.NewGuid().ToString("N"));
+        var host = new GameHost(new MemoryKeyValueStore(), new FakeClock(), new PlatformInfo { DataPath = data });
+        host.SetScreenSize(width, height);
+        DefuseGame.Start(host);
+        host.Step(10);
+        return host;
+    }
+
+    public static void ResetStatics()
+    {
+        StringClass.ResetForTests();
+        GameEntryBase.ResetForTests();
+        UIManager.ResetForTests();
+        GoManager.ResetForTests();
+        QuorKit.ResetForTests();
+        TextExtend.ResetForTests();
+        UICompatibility.ResetForTests();
+        AdsController.ResetForTests();
+    }
+
+    public static SceneObject Bomb(GameHost host) =>
+        host.Scene.Find(SampleBomb.Name) ?? throw new InvalidOperationException("The scene has no sample bomb.");
+
+    public static SampleBombController BombController(GameHost host) => Bomb(host).GetComponent<SampleBombController>()!;
+
+    public static SampleBombPart Part(GameHost host, string name) =>
+        Bomb(host).FindRequired("Parts/" + name).GetComponent<SampleBombPart>()!;
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Defuse.Engine;
+
+namespace Defuse.Game.Tests.Scene;
+
+public class SceneLayoutTests
+{
+    [Fact]
+    public void The_scene_has_one_ui_root_one_main_camera_and_a_shadow_casting_sun()
+    {
+        var host = GameScene.Start();
+
+        Assert.Single(host.Scene.Roots, r => r.Name == GameSceneBuilder.UiRootName);
+        Assert.NotNull(host.Scene.Find(GameSceneBuilder.UiRootName)!.GetComponent<Canvas>());
+        var tagged = host.Scene.Cameras.Where(c => c.SceneObject.Tag == "MainCamera").ToList();
+        Assert.Single(tagged);
+        Assert.Same(tagged[0], host.Scene.MainCamera);
+        Assert.Contains(host.Scene.Lights, l => l.Kind == LightKind.Directional && l.CastsShadows);
+        var entryIndex = host.Scene.Roots.ToList().FindIndex(r => r.Name == "GameEntry");
+        var uiIndex = host.Scene.Roots.ToList().FindIndex(r => r.Name == GameSceneBuilder.UiRootName);
+        Assert.True(uiIndex >= 0 && entryIndex > uiIndex, "the entry is added after \"[UI]\"");
+    }
+
+    [Fact]
+    public void The_music_loops_from_the_start()
+    {
+        var host = GameScene.Start();
+        var music = host.Audio.Recorder!.Played.Single(p => p.Clip == GameSounds.MusicLoop.Name);
+        Assert.True(music.Loop);
+        Assert.True(host.Audio.Recorder.IsPlayingClip(GameSounds.MusicLoop.Name));
+    }
+
+    [Fact]
+    public void Every_registered_template_builds()
+    {
+        var host = GameScene.Start();
+        var paths = host.Templates.Paths.ToList();
+        Assert.Contains(EffectTemplates.Spark, paths);
+        foreach (var path in paths)
+        {
+            var built = host.Templates.Get(path).Build();
+            Assert.NotNull(built);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, EffectTemplates.Explosion)]
+    [InlineData(2, EffectTemplates.Spark)]
+    [InlineData(3, EffectTemplates.Complete)]
+    [InlineData(5, EffectTemplates.Pop)]
+    [InlineData(6, EffectTemplates.Coins)]
+    public void A_pooled_effect_bursts_where_it_is_shown(int slot, string path)
+    {
+        var host = GameScene.Start();
+        Assert.Equal(path, EffectTemplates.ForSlot(host, slot)!.Path);
+        var at = new Vector3(0.3f, 1.2f, 0.1f);
+
+        var effect = GoManager.GetController<ObjectPoolController>().GetEffect(slot).Show(at, 0.5f);
+        host.Step();
+
+        var bursts = effect.SceneObject.GetComponentsInChildren<ParticleBurst>();
+        Assert.NotEmpty(bursts);
+        Assert.All(bursts, b => Assert.True(b.AliveCount > 0));
+        var first = bursts[0].Particles.First(p => p.Alive);
+        Assert.True(Vector3.Distance(first.Position, at) < 0.5f, $"particles start at the shown spot, not at {first.Position}");
+        host.StepSeconds(0.6f);
+        Assert.False(effect.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hud_shows_the_title_in_the_top_of_the_screen_and_the_hint_at_the_bottom()
+    {
+        var host = GameScene.Start();
+        var hud = host.Scene.FindAll<HudTexts>().Single();
+
+        Assert.Equal(StringClass.stringDict[HudTexts.TitleId], hud.Title!.Content);
+        Assert.Equal(StringClass.stringDict[HudTexts.LevelId] + " 1", hud.Level!.Content);
+        Assert.Equal(StringClass.stringDict[HudTexts.HintId], hud.Hint!.Content);
+        var title = ScreenRect(hud.Title.RectTransform);
+        Assert.True(title.MinY >= host.ScreenHeight * 0.88f && title.MaxY <= host.ScreenHeight, $"title spans y {title.MinY}..{title.MaxY}");
+        var hint = ScreenRect(hud.Hint.RectTransform);
+        Assert.True(hint.MaxY < host.ScreenHeight * 0.2f && hint.MinY >= 0, $"hint spans y {hint.MinY}..{hint.MaxY}");
+        Assert.True(hint.MinX >= 0 && hint.MaxX <= host.ScreenWidth);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(600, 960)]
+    public void The_table_top_and_the_whole_bomb_are_inside_the_play_view(int width, int height)
+    {
+        var host = GameScene.Start(width, height);
+        var cam = host.Scene.MainCamera!;
+        var hx = RoomBuilder.TableSize.X / 2;
+        var hz = RoomBuilder.TableSize.Z / 2;
+        var y = RoomBuilder.TableTop;
+        foreach (var corner in new[] { new Vector3(-hx, y, -hz), new Vector3(hx, y, -hz), new Vector3(-hx, y, hz), new Vector3(hx, y, hz) })
+            AssertOnScreen(host, cam, corner, "table corner", 0.88f);
+
+        var bomb = GameScene.Bomb(host);
+        foreach (var r in bomb.GetComponentsInChildren<MeshRenderer>())
+        {
+            foreach (var corner in WorldCorners(r))
+                AssertOnScreen(host, cam, corner, r.Name, 0.8f);
+        }
+        // The bomb sits in the lower middle: below the centre of the screen, clear of the hint line.
+        var centre = cam.WorldToScreenPoint(bomb.Transform.Position);
+        Assert.InRange(centre.Y, height * 0.2f, height * 0.5f);
+    }
+
+    [Fact]
+    public void The_room_is_static_and_the_bomb_casing_draws_as_one_group()
+    {
+        var host = GameScene.Start();
+        var room = host.Scene.Find("Room")!;
+        var roomRenderers = room.GetComponentsInChildren<MeshRenderer>();
+        Assert.True(roomRenderers.Count > 40, "a furnished room");
+        Assert.All(roomRenderers, r => Assert.True(r.SceneObject.IsStatic, $"{r.Name} is static"));
+        Assert.True(roomRenderers.Select(r => r.SharedMaterial).Distinct().Count() <= 16, "the room shares a small palette");
+
+        var bomb = GameScene.Bomb(host);
+        var group = bomb.FindRequired("Body").GetComponent<RenderGroup>()!;
+        Assert.Contains(group.Members, m => m.Name == "Casing");
+        Assert.True(group.Members.Select(m => m.SharedMaterial).Distinct().Count() <= 6, "the casing merges into a few meshes");
+        foreach (var part in bomb.GetComponentsInChildren<SampleBombPart>())
+        {
+            Assert.Equal(Layers.BombParts, part.SceneObject.Layer);
+            Assert.NotNull(part.GetComponent<Collider>());
+            Assert.All(part.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.Null(r.Group));
+        }
+    }
+
+    private static void AssertOnScreen(GameHost host, Camera cam, Vector3 world, string what, float maxYFraction)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        Assert.True(s.Z > 0, $"{what} is in front of the camera");
+        Assert.True(s.X >= 0 && s.X <= host.ScreenWidth && s.Y >= 0 && s.Y <= host.ScreenHeight * maxYFraction,
+            $"{what} at {world} projects to ({s.X:F0}, {s.Y:F0}), outside the play view");
+    }
+
+    private static IEnumerable<Vector3> WorldCorners(MeshRenderer r)
+    {
+        var min = r.Mesh!.BoundsMin;
+        var max = r.Mesh.BoundsMax;
+        for (var i = 0; i < 8; i++)
+            yield return r.Transform.TransformPoint(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z));
+    }
+
+    private static (float MinX, float MinY, float MaxX, float MaxY) ScreenRect(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        return (MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
+}
