@@ -17,6 +17,7 @@ public sealed class BombBuilder
     private readonly SceneObject parts;
     private readonly SampleBombController controller;
     private float top = float.NaN;
+    private Vector3 casingSize;
 
     private BombBuilder(GameHost host, string name)
     {
@@ -54,6 +55,7 @@ public sealed class BombBuilder
             Props.Piece(body, $"Rivet{i}", rivet, m.Metal, new Vector3(sx * (size.X / 2 - 0.05f), feet + size.Y + panel, sz * (size.Z / 2 - 0.05f)));
         }
         top = feet + size.Y + panel;
+        casingSize = size;
         return this;
     }
 
@@ -75,6 +77,22 @@ public sealed class BombBuilder
             Props.Piece(body, $"StickCap{i}", cap, m.Trim, pos + new Vector3(length / 2, 0, 0), lying);
             foreach (var bx in new[] { -length * 0.3f, length * 0.3f })
                 Props.Piece(body, $"Band{i}{(bx < 0 ? "L" : "R")}", band, m.Rubber, pos + new Vector3(bx, 0, 0), lying);
+        }
+        return this;
+    }
+
+    /// <summary>A yellow band with black diagonal stripes across the casing's front face.</summary>
+    public BombBuilder HazardStripe(float width, float height = 0.05f)
+    {
+        var front = -casingSize.Z / 2 - 0.003f;
+        var y = 0.015f + casingSize.Y / 2;
+        Props.Piece(body, "HazardBand", Mesh.RoundedBox(new Vector3(width, height, 0.006f), 0.004f, 2), m.YellowPlastic, new Vector3(0, y, front));
+        var stripe = Mesh.Box(new Vector3(height * 0.32f, height * 0.92f, 0.007f));
+        var count = (int)(width / (height * 1.1f));
+        for (var i = 0; i < count; i++)
+        {
+            var x = -width / 2 + height * 0.55f + i * (width - height * 1.1f) / Math.Max(1, count - 1);
+            Props.Piece(body, $"HazardStripe{i}", stripe, m.Rubber, new Vector3(x, y, front - 0.001f), new Vector3(0, 0, 35));
         }
         return this;
     }
