@@ -111,16 +111,24 @@ public sealed class BombBuilder
         Props.Piece(body, "TimerHousing", Mesh.RoundedBox(housing, 0.012f, 2), m.DarkMetal, at + new Vector3(0, Top + housing.Y / 2, 0));
         Props.Piece(body, "TimerScreen", Mesh.Box(new Vector3(housing.X - 0.04f, 0.004f, housing.Z - 0.04f)), m.Screen,
             at + new Vector3(0, Top + housing.Y + 0.002f, 0), castShadows: false);
-        var label = root.AddChild("Timer");
-        label.Transform.LocalPosition = at + new Vector3(0, Top + housing.Y + 0.006f, 0);
+        // Unlit segments glow faintly behind the digits, as on a real seven-segment display.
+        var ghost = new string(Array.ConvertAll(text.ToCharArray(), c => char.IsDigit(c) ? '8' : c));
+        Digits("TimerGhost", at + new Vector3(0, Top + housing.Y + 0.005f, 0), ghost, Color.FromHex(0x3E0D0A));
+        Digits("Timer", at + new Vector3(0, Top + housing.Y + 0.007f, 0), text, Color.FromHex(0xFF3A2E));
+        return this;
+    }
+
+    private void Digits(string name, Vector3 position, string text, Color color)
+    {
+        var label = root.AddChild(name);
+        label.Transform.LocalPosition = position;
         // Lying face up, with the top of the digits away from the player.
         label.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var digits = label.AddComponent<TextMesh>();
         digits.Text = text;
         digits.CharacterSize = 0.065f;
-        digits.Color = Color.FromHex(0xFF3A2E);
+        digits.Color = color;
         digits.Bold = true;
-        return this;
     }
 
     /// <summary>An indicator light on a small bezel; blinking red until the bomb is defused.</summary>
