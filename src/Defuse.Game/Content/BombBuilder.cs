@@ -17,6 +17,7 @@ public sealed class BombBuilder
     private readonly SceneObject parts;
     private readonly SampleBombController controller;
     private float top = float.NaN;
+    private Vector3 casingSize;
 
     private BombBuilder(GameHost host, string name)
     {
@@ -54,6 +55,7 @@ public sealed class BombBuilder
             Props.Piece(body, $"Rivet{i}", rivet, m.Metal, new Vector3(sx * (size.X / 2 - 0.05f), feet + size.Y + panel, sz * (size.Z / 2 - 0.05f)));
         }
         top = feet + size.Y + panel;
+        casingSize = size;
         return this;
     }
 
@@ -79,6 +81,22 @@ public sealed class BombBuilder
         return this;
     }
 
+    /// <summary>A yellow band with black diagonal stripes across the casing's front face.</summary>
+    public BombBuilder HazardStripe(float width, float height = 0.05f)
+    {
+        var front = -casingSize.Z / 2 - 0.003f;
+        var y = 0.015f + casingSize.Y / 2;
+        Props.Piece(body, "HazardBand", Mesh.RoundedBox(new Vector3(width, height, 0.006f), 0.004f, 2), m.YellowPlastic, new Vector3(0, y, front));
+        var stripe = Mesh.Box(new Vector3(height * 0.32f, height * 0.92f, 0.007f));
+        var count = (int)(width / (height * 1.1f));
+        for (var i = 0; i < count; i++)
+        {
+            var x = -width / 2 + height * 0.55f + i * (width - height * 1.1f) / Math.Max(1, count - 1);
+            Props.Piece(body, $"HazardStripe{i}", stripe, m.Rubber, new Vector3(x, y, front - 0.001f), new Vector3(0, 0, 35));
+        }
+        return this;
+    }
+
     /// <summary>A plain dark bar on the top panel (terminal strips, rails).</summary>
     public BombBuilder Strip(string name, Vector3 at, Vector3 size)
     {
@@ -93,16 +111,24 @@ public sealed class BombBuilder
         Props.Piece(body, "TimerHousing", Mesh.RoundedBox(housing, 0.012f, 2), m.DarkMetal, at + new Vector3(0, Top + housing.Y / 2, 0));
         Props.Piece(body, "TimerScreen", Mesh.Box(new Vector3(housing.X - 0.04f, 0.004f, housing.Z - 0.04f)), m.Screen,
             at + new Vector3(0, Top + housing.Y + 0.002f, 0), castShadows: false);
-        var label = root.AddChild("Timer");
-        label.Transform.LocalPosition = at + new Vector3(0, Top + housing.Y + 0.006f, 0);
+        // Unlit segments glow faintly behind the digits, as on a real seven-segment display.
+        var ghost = new string(Array.ConvertAll(text.ToCharArray(), c => char.IsDigit(c) ? '8' : c));
+        Digits("TimerGhost", at + new Vector3(0, Top + housing.Y + 0.005f, 0), ghost, Color.FromHex(0x3E0D0A));
+        Digits("Timer", at + new Vector3(0, Top + housing.Y + 0.007f, 0), text, Color.FromHex(0xFF3A2E));
+        return this;
+    }
+
+    private void Digits(string name, Vector3 position, string text, Color color)
+    {
+        var label = root.AddChild(name);
+        label.Transform.LocalPosition = position;
         // Lying face up, with the top of the digits away from the player.
         label.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var digits = label.AddComponent<TextMesh>();
         digits.Text = text;
         digits.CharacterSize = 0.065f;
-        digits.Color = Color.FromHex(0xFF3A2E);
+        digits.Color = color;
         digits.Bold = true;
-        return this;
     }
 
     /// <summary>An indicator light on a small bezel; blinking red until the bomb is defused.</summary>

@@ -27,6 +27,7 @@ public static class RoomBuilder
         BuildWalls(room, m);
         BuildWindow(Props.Group(room, "Window", new Vector3(0.52f, 1.22f, BackWallZ - 0.05f)), m);
         BuildWallShelf(Props.Group(room, "WallShelf", new Vector3(-0.5f, 1.14f, BackWallZ - 0.05f)), m);
+        BuildClock(Props.Group(room, "Clock", new Vector3(-0.2f, 1.78f, BackWallZ - 0.02f)), m);
         BuildTable(Props.Group(room, "Table", Vector3.Zero), m);
         BuildLamp(Props.Group(room, "Lamp", new Vector3(-0.5f, TableTop, 0.29f), 120), m);
         BuildChair(Props.Group(room, "ChairBack", new Vector3(0.3f, 0, 0.66f), 8), m);
@@ -84,6 +85,18 @@ public static class RoomBuilder
         Props.Piece(s, "BookLeaning", Mesh.RoundedBox(new Vector3(0.04f, 0.2f, 0.15f), 0.006f, 2), m.BluePlastic,
             new Vector3(x + 0.04f, 0.11f, -0.1f), new Vector3(0, 0, -18));
         Props.Piece(s, "StorageBox", Mesh.RoundedBox(new Vector3(0.2f, 0.13f, 0.16f), 0.015f), m.Trim, new Vector3(0.2f, 0.08f, -0.1f));
+    }
+
+    /// <summary>A round wall clock at ten past ten, the friendliest time a clock can show.</summary>
+    private static void BuildClock(SceneObject c, Materials m)
+    {
+        var facing = new Vector3(90, 0, 0);
+        Props.Piece(c, "Face", Mesh.Cylinder(0.16f, 0.02f, 28), m.Trim, Vector3.Zero, facing, castShadows: false);
+        Props.Piece(c, "Rim", Mesh.Torus(0.16f, 0.018f, 28, 8), m.RedPlastic, Vector3.Zero, facing, castShadows: false);
+        var hand = Mesh.Box(new Vector3(0.014f, 1, 0.006f));
+        Props.Piece(c, "HourHand", hand, m.DarkMetal, new Vector3(-0.035f, 0.025f, -0.013f), new Vector3(0, 0, 55), new Vector3(1, 0.09f, 1), castShadows: false);
+        Props.Piece(c, "MinuteHand", hand, m.DarkMetal, new Vector3(0.05f, 0.035f, -0.015f), new Vector3(0, 0, -55), new Vector3(0.8f, 0.12f, 1), castShadows: false);
+        Props.Piece(c, "Pin", Mesh.Sphere(0.012f, 8), m.RedPlastic, new Vector3(0, 0, -0.017f), castShadows: false);
     }
 
     private static void BuildTable(SceneObject t, Materials m)

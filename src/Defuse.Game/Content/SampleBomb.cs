@@ -11,6 +11,7 @@ public static class SampleBomb
     public static SceneObject Build(GameHost host, Vector3 position) =>
         BombBuilder.Create(host, Name)
             .Casing(new Vector3(0.8f, 0.13f, 0.54f))
+            .HazardStripe(0.6f)
             .Dynamite(new Vector3(0, 0, 0.17f), sticks: 3, length: 0.62f)
             .Timer(new Vector3(-0.23f, 0, -0.15f), "00:45")
             .Led(new Vector3(-0.31f, 0, -0.02f))

@@ -58,8 +58,6 @@ public sealed class SampleBombPart : Behaviour, IPointerDownHandler, IPointerCli
             case BombPartKind.Switch: FlipSwitch(); break;
             case BombPartKind.Wire: CutWire(); break;
         }
-        var collider = GetComponent<Collider>();
-        if (collider != null && Kind == BombPartKind.Wire) collider.Enabled = false;
         BombFeedback.Praise();
         BombFeedback.Effect(BombFeedback.CompleteSlot, Transform.TransformPoint(CutPoint), 1.2f);
         Bomb.PartDone(this);
@@ -84,6 +82,9 @@ public sealed class SampleBombPart : Behaviour, IPointerDownHandler, IPointerCli
     private void CutWire()
     {
         if (HalfA == null || HalfB == null) throw new InvalidOperationException($"Wire '{Name}' has no halves.");
+        // Nothing is left to tap in the gap, so taps there reach whatever lies below.
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.Enabled = false;
         // Each half swings down about its terminal and shrinks a little, opening a gap at the cut.
         HalfA.LocalRotateTo(new Vector3(WireDroop, 0, 0), 0.45f).SetEase(Ease.OutBounce);
         HalfB.LocalRotateTo(new Vector3(-WireDroop, 0, 0), 0.45f).SetEase(Ease.OutBounce);

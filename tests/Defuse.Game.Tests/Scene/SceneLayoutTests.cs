@@ -121,7 +121,7 @@ public class SceneLayoutTests
         var bomb = GameScene.Bomb(host);
         var group = bomb.FindRequired("Body").GetComponent<RenderGroup>()!;
         Assert.Contains(group.Members, m => m.Name == "Casing");
-        Assert.True(group.Members.Select(m => m.SharedMaterial).Distinct().Count() <= 6, "the casing merges into a few meshes");
+        Assert.True(group.Members.Select(m => m.SharedMaterial).Distinct().Count() <= 7, "the casing merges into a few meshes");
         foreach (var part in bomb.GetComponentsInChildren<SampleBombPart>())
         {
             Assert.Equal(Layers.BombParts, part.SceneObject.Layer);
