@@ -1,0 +1,146 @@
+using System.Numerics;
+using Defuse.Engine;
+using Color = Defuse.Engine.Color;
+using Image = Defuse.Engine.Image;
+using Mesh = Defuse.Engine.Mesh;
+
+namespace Defuse.Desktop;
+
+/// <summary>
+/// A small lit room for checking the renderer on its own (hidden option --demo-scene): a static
+/// floor, repeated boxes (instanced), a merged group with a part that turns, a glowing burst,
+/// 3D text and a UI panel with a header, a sprite and a partial fill.
+/// </summary>
+internal static class DemoScene
+{
+    private sealed class Spin : Behaviour
+    {
+        protected override void OnUpdate() => Transform.Rotate(new Vector3(0, 60 * Host.Time.DeltaTime, 0));
+    }
+
+    private sealed class Burst : Behaviour
+    {
+        protected override void OnUpdate()
+        {
+            if (Host.Time.FrameCount % 30 == 1) GetComponent<ParticleBurst>()!.Emit(24);
+        }
+    }
+
+    public static void Build(GameHost host)
+    {
+        var scene = host.Scene;
+        scene.AmbientColor = new Color(0.35f, 0.37f, 0.42f);
+        var cam = scene.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        var c = cam.AddComponent<Camera>();
+        c.ClearColor = new Color(0.16f, 0.18f, 0.22f);
+        cam.Transform.Position = new Vector3(0, 4.5f, -7.5f);
+        cam.Transform.LookAt(new Vector3(0, 0.5f, 0));
+
+        var sun = scene.Create("Sun");
+        sun.AddComponent<Light>().Intensity = 0.9f;
+        sun.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        var lamp = scene.Create("Lamp");
+        var pl = lamp.AddComponent<Light>();
+        pl.Kind = LightKind.Point; pl.Color = new Color(1f, 0.6f, 0.3f); pl.Range = 4; pl.Intensity = 1.5f;
+        lamp.Transform.Position = new Vector3(-2, 1, -1);
+
+        var floor = scene.Create("Floor");
+        floor.IsStatic = true;
+        var fr = floor.AddComponent<MeshRenderer>();
+        fr.Mesh = Box("demo floor", new Vector3(12, 0.2f, 12));
+        fr.SharedMaterial = new Material("Floor", new Color(0.55f, 0.5f, 0.45f)) { Smoothness = 0.1f };
+        floor.Transform.Position = new Vector3(0, -0.1f, 0);
+
+        var boxMesh = Box("demo box", Vector3.One);
+        var red = new Material("Red", new Color(0.85f, 0.2f, 0.2f)) { Smoothness = 0.7f };
+        for (var i = 0; i < 5; i++)
+        {
+            var b = scene.Create("Box" + i);
+            var r = b.AddComponent<MeshRenderer>();
+            r.Mesh = boxMesh; r.SharedMaterial = red;
+            b.Transform.Position = new Vector3(-3 + i * 1.5f, 0.5f, 1.5f);
+            b.Transform.LocalEulerAngles = new Vector3(0, i * 15, 0);
+        }
+
+        var group = scene.Create("Bomb");
+        group.AddComponent<RenderGroup>();
+        group.Transform.Position = new Vector3(0, 0, -1.5f);
+        var blue = new Material("Blue", new Color(0.2f, 0.4f, 0.85f)) { Smoothness = 0.5f };
+        var body = scene.Create("Body", group.Transform);
+        var br = body.AddComponent<MeshRenderer>(); br.Mesh = Box("demo body", new Vector3(2, 0.6f, 1.2f)); br.SharedMaterial = blue;
+        body.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        var knob = scene.Create("Knob", group.Transform);
+        var kr = knob.AddComponent<MeshRenderer>(); kr.Mesh = Box("demo knob", new Vector3(0.3f, 0.3f, 0.3f));
+        kr.SharedMaterial = new Material("Glow", new Color(0.2f, 0.9f, 0.3f)) { Emission = new Color(0.1f, 0.5f, 0.1f) };
+        knob.Transform.LocalPosition = new Vector3(0.6f, 0.75f, 0);
+        knob.AddComponent<Spin>();
+
+        var fx = scene.Create("Sparks");
+        fx.Transform.Position = new Vector3(-0.6f, 0.8f, -1.5f);
+        fx.AddComponent<ParticleBurst>();
+        fx.AddComponent<Burst>();
+
+        var label = scene.Create("Label");
+        var tm = label.AddComponent<TextMesh>();
+        tm.Text = "00:45"; tm.CharacterSize = 0.35f; tm.Color = new Color(1, 0.3f, 0.2f);
+        label.Transform.Position = new Vector3(0, 1.3f, -1.5f);
+        label.Transform.LookAt(label.Transform.Position + (label.Transform.Position - cam.Transform.Position));
+
+        var star = host.Sprites.Add(new Sprite("demo star", 128, 128,
+            VectorShape.Circle(0.5f, 0.5f, 0.48f, Paint.Radial(new Color(1, 0.9f, 0.4f), new Color(1, 0.5f, 0.1f), new Vector2(0.5f, 0.4f), new Vector2(0.5f, 1f))),
+            VectorShape.Polygon(Color.White, new Vector2(0.5f, 0.15f), new Vector2(0.6f, 0.4f), new Vector2(0.85f, 0.42f),
+                new Vector2(0.65f, 0.58f), new Vector2(0.72f, 0.85f), new Vector2(0.5f, 0.7f), new Vector2(0.28f, 0.85f),
+                new Vector2(0.35f, 0.58f), new Vector2(0.15f, 0.42f), new Vector2(0.4f, 0.4f)),
+            VectorShape.Circle(0.5f, 0.5f, 0.46f, new Color(0.6f, 0.3f, 0f), 0.04f)));
+
+        var ui = scene.Create("[UI]", ui: true);
+        ui.AddComponent<Canvas>();
+        var header = scene.Create("Header", ui.Transform);
+        header.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(700, 130), new Vector2(0.5f, 1));
+        var hi = header.AddComponent<Image>(); hi.Color = new Color(0.1f, 0.12f, 0.2f, 0.85f); hi.CornerRadius = 30;
+        var title = scene.Create("Title", header.Transform);
+        title.RectTransform!.Stretch();
+        var tt = title.AddComponent<Text>();
+        tt.Content = "DEFUSE  Level 3"; tt.FontSize = 64; tt.Bold = true; tt.Color = Color.White;
+        tt.OutlineColor = new Color(0.9f, 0.3f, 0.1f); tt.OutlineWidth = 3;
+
+        var panel = scene.Create("Panel", ui.Transform);
+        panel.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(640, 260), new Vector2(0.5f, 0));
+        var pi = panel.AddComponent<Image>(); pi.Color = new Color(1, 1, 1, 0.92f); pi.CornerRadius = 40;
+        var body2 = scene.Create("Body", panel.Transform);
+        body2.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(420, 220), new Vector2(0, 0.5f));
+        var bt = body2.AddComponent<Text>();
+        bt.Content = "Cut the red wire before the timer runs out. Wrapping text, left aligned.";
+        bt.FontSize = 34; bt.Color = new Color(0.15f, 0.15f, 0.2f); bt.Alignment = TextAlign.Left;
+        var icon = scene.Create("Star", panel.Transform);
+        icon.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(140, 140), new Vector2(0, 0.5f));
+        icon.AddComponent<Image>().Sprite = star;
+        var ring = scene.Create("Timer", ui.Transform);
+        ring.RectTransform!.Place(new Vector2(1, 1), new Vector2(-40, -180), new Vector2(110, 110), new Vector2(1, 1));
+        var ri = ring.AddComponent<Image>();
+        ri.Sprite = star; ri.Type = ImageType.Filled; ri.FillMethod = FillMethod.Radial360; ri.FillAmount = 0.7f; ri.FillOrigin = 2;
+    }
+
+    /// <summary>A box of the given size centred on its origin, four vertices a face.</summary>
+    private static Mesh Box(string key, Vector3 size)
+    {
+        var h = size * 0.5f;
+        var pos = new List<Vector3>(); var nor = new List<Vector3>(); var uv = new List<Vector2>(); var idx = new List<int>();
+        void Face(Vector3 n, Vector3 u, Vector3 v)
+        {
+            var b = pos.Count;
+            var c = n * h;
+            var hu = u * Vector3.Dot(u, h) * 1; var hv = v * Vector3.Dot(v, h);
+            hu = u * MathF.Abs(Vector3.Dot(u, h)); hv = v * MathF.Abs(Vector3.Dot(v, h));
+            pos.Add(c - hu - hv); pos.Add(c + hu - hv); pos.Add(c + hu + hv); pos.Add(c - hu + hv);
+            for (var i = 0; i < 4; i++) nor.Add(n);
+            uv.Add(new Vector2(0, 1)); uv.Add(new Vector2(1, 1)); uv.Add(new Vector2(1, 0)); uv.Add(new Vector2(0, 0));
+            idx.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
+        }
+        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY); Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ); Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY); Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        return new Mesh(key, MeshKind.Box, pos.ToArray(), nor.ToArray(), uv.ToArray(), idx.ToArray());
+    }
+}
