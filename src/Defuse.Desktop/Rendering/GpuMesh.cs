@@ -6,7 +6,7 @@ namespace Defuse.Desktop;
 
 /// <summary>
 /// A mesh on the GPU: one raylib mesh per 65,535 vertices (raylib's indices are 16-bit), so a
-/// large merged mesh is a few parts. The CPU copies are freed once uploaded.
+/// large merged mesh is a few parts. The CPU copies but the indices are freed once uploaded.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -79,11 +79,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         for (var i = 0; i < m.TriangleCount * 3; i++) m.Indices[i] = (ushort)indices[i];
         Raylib.UploadMesh(ref m, false);
-        // The GPU has its copy; raylib's unload frees only what is still set.
+        // The GPU has its copy; raylib's unload frees only what is still set. The indices stay:
+        // raylib draws a mesh without them as a plain triangle list.
         NativeMemory.Free(m.Vertices); m.Vertices = null;
         NativeMemory.Free(m.Normals); m.Normals = null;
         NativeMemory.Free(m.TexCoords); m.TexCoords = null;
-        NativeMemory.Free(m.Indices); m.Indices = null;
         parts.Add(m);
     }
 
