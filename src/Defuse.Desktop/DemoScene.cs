@@ -54,7 +54,7 @@ internal static class DemoScene
 
         var boxMesh = Box("demo box", Vector3.One);
         var red = new Material("Red", new Color(0.85f, 0.2f, 0.2f)) { Smoothness = 0.7f };
-        for (var i = 0; i < (Environment.GetEnvironmentVariable("DEMO_ONE") != null ? 1 : 5); i++)
+        for (var i = 0; i < 5; i++)
         {
             var b = scene.Create("Box" + i);
             var r = b.AddComponent<MeshRenderer>();

@@ -94,6 +94,7 @@ internal sealed class DesktopApp(DesktopOptions options)
         Raylib.SetWindowMinSize(240, 320);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
         Raylib.SetTargetFPS(options.Bench ? 0 : host.Time.TargetFrameRate);
+        host.Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, process {Environment.ProcessId}");
 
         var audio = DesktopAudio.Create(host.Log);
         var renderer = new FrameRenderer(host, fontFiles);

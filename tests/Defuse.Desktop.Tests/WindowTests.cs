@@ -1,0 +1,90 @@
+using SkiaSharp;
+
+namespace Defuse.Desktop.Tests;
+
+/// <summary>The real window under a virtual X screen: what it draws, how it ends, what it measures.</summary>
+public sealed class WindowTests
+{
+    [XvfbTheory]
+    [InlineData(true)]
+    [InlineData(false, Skip = "the game's scene (title header at the top) is not in this branch yet")]
+    public void ScreenshotShowsTheFrameWithTextAtTheTop(bool demoScene)
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("shots/shot.png");
+        var args = new List<string> { "--frames", "120", "--screenshot", shot, "--data-dir", dir.File("data") };
+        if (demoScene) args.Add("--demo-scene");
+        var (exit, _, error) = GameProcess.Run(args, underXvfb: true);
+        Assert.True(exit == 0, error);
+        Assert.True(File.Exists(shot), "no screenshot was written:\n" + error);
+
+        using var bmp = SKBitmap.Decode(shot);
+        Assert.Equal(540, bmp.Width);
+        Assert.Equal(960, bmp.Height);
+        Assert.True(DistinctColours(bmp, 0, 0, bmp.Width, bmp.Height) > 50, "the frame is (nearly) one flat colour");
+
+        // The header's text: many shades (glyph edges), and a spread of brightness well above a flat fill's.
+        var top = (int)(bmp.Height * 0.12f);
+        Assert.True(DistinctColours(bmp, 0, 0, bmp.Width, top) > 40, "the top of the screen shows no text");
+        Assert.True(LumaStdDev(bmp, 0, 0, bmp.Width, top) > 12, "the top of the screen is nearly flat");
+    }
+
+    [XvfbFact]
+    public void SigtermEndsAWindowedRunCleanly()
+    {
+        using var dir = new TempDir();
+        using var game = GameProcess.Start(["--data-dir", dir.Path, "--demo-scene"], underXvfb: true);
+        Assert.True(game.WaitForLog("window:", TimeSpan.FromSeconds(60)), "the window never opened:\n" + game.Stderr);
+        var pid = ProcessIdFromLog(game.Stderr);
+        Thread.Sleep(300); // a few frames drawn
+        GameProcess.SendSignal(pid, "TERM");
+        var (exit, _, error) = game.WaitForExit();
+        Assert.True(exit == 0, $"exit {exit}:\n{error}");
+    }
+
+    [XvfbFact]
+    public void WindowedBenchEndsWithTheMachineReadableLine()
+    {
+        using var dir = new TempDir();
+        var (exit, output, error) = GameProcess.Run(["--bench", "--frames", "300", "--demo-scene", "--data-dir", dir.Path], underXvfb: true);
+        Assert.True(exit == 0, error);
+        var last = output.TrimEnd().Split('\n')[^1];
+        Assert.Matches(CommandLineTests.BenchLine(), last);
+        Assert.Contains("frames=300 ", last);
+        Assert.DoesNotContain("draw_calls=0 ", last);
+    }
+
+    private static int ProcessIdFromLog(string log)
+    {
+        foreach (var line in log.Split('\n'))
+        {
+            var at = line.IndexOf("process ", StringComparison.Ordinal);
+            if (line.StartsWith("window:", StringComparison.Ordinal) && at >= 0) return int.Parse(line[(at + 8)..].Trim());
+        }
+        throw new InvalidOperationException("no process id in the log:\n" + log);
+    }
+
+    private static int DistinctColours(SKBitmap b, int x0, int y0, int x1, int y1)
+    {
+        var set = new HashSet<uint>();
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                set.Add((uint)b.GetPixel(x, y));
+        return set.Count;
+    }
+
+    private static double LumaStdDev(SKBitmap b, int x0, int y0, int x1, int y1)
+    {
+        double sum = 0, sq = 0;
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var c = b.GetPixel(x, y);
+                var l = 0.2126 * c.Red + 0.7152 * c.Green + 0.0722 * c.Blue;
+                sum += l; sq += l * l; n++;
+            }
+        var mean = sum / n;
+        return Math.Sqrt(Math.Max(0, sq / n - mean * mean));
+    }
+}
