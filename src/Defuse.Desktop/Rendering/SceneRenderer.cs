@@ -252,19 +252,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var keyDir = key != null ? key.Transform.Forward : new Vector3(0, -1, 0);
         var keyColor = key != null ? new Vector3(key.Color.R, key.Color.G, key.Color.B) * key.Intensity : Vector3.Zero;
         var amb = host.Scene.AmbientColor;
-        foreach (var s in new ReadOnlySpan<LitShader>([lit, litInstanced]))
-        {
-            s.Use();
-            s.Set(s.Ambient, new Vector3(amb.R, amb.G, amb.B));
-            s.Set(s.KeyDir, Vector3.Normalize(keyDir));
-            s.Set(s.KeyColor, keyColor);
-            s.Set(s.ViewPos, eye);
-            s.Set(s.UseShadow, shadowsOn ? 1 : 0);
-            s.SetMatrix(s.LightVP, Matrix4x4.Transpose(lightViewProj));
-            fixed (Vector4* pp = pointPos) s.Set(s.PointPos, pp, 4);
-            fixed (Vector4* pc = pointColor) s.Set(s.PointColor, pc, 4);
-            s.Set(s.PointCount, PointCount);
-        }
+        var ambient = new Vector3(amb.R, amb.G, amb.B);
+        SetFrameUniforms(lit, ambient, keyDir, keyColor, eye);
+        SetFrameUniforms(litInstanced, ambient, keyDir, keyColor, eye);
         Rlgl.DisableShader();
         if (shadowsOn)
         {
@@ -330,6 +320,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private int drawCallsFromBatch;
+
+    private void SetFrameUniforms(LitShader s, Vector3 ambient, Vector3 keyDir, Vector3 keyColor, Vector3 eye)
+    {
+        s.Use();
+        s.Set(s.Ambient, ambient);
+        s.Set(s.KeyDir, Vector3.Normalize(keyDir));
+        s.Set(s.KeyColor, keyColor);
+        s.Set(s.ViewPos, eye);
+        s.Set(s.UseShadow, shadowsOn ? 1 : 0);
+        s.SetMatrix(s.LightVP, Matrix4x4.Transpose(lightViewProj));
+        fixed (Vector4* pp = pointPos) s.Set(s.PointPos, pp, 4);
+        fixed (Vector4* pc = pointColor) s.Set(s.PointColor, pc, 4);
+        s.Set(s.PointCount, PointCount);
+    }
 
     private static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
     private static bool IsTransparent(Material m) => m.Color.A < 0.99f;
