@@ -116,6 +116,22 @@ internal static class DemoScene
         var icon = scene.Create("Star", panel.Transform);
         icon.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(140, 140), new Vector2(0, 0.5f));
         icon.AddComponent<Image>().Sprite = star;
+        var zh = scene.Create("Chinese", panel.Transform);
+        zh.RectTransform!.Place(new Vector2(0, 0), new Vector2(190, 20), new Vector2(420, 50), new Vector2(0, 0));
+        var zt = zh.AddComponent<Text>();
+        zt.Content = "剪断红线！"; zt.FontSize = 36; zt.Color = new Color(0.8f, 0.1f, 0.1f); zt.Alignment = TextAlign.Left;
+
+        // A second camera draws the bomb into a texture that a UI image shows (as skin previews do).
+        var preview = new RenderTexture(256, 256, "demo preview");
+        var pcam = scene.Create("Preview Camera");
+        var pc = pcam.AddComponent<Camera>();
+        pc.TargetTexture = preview; pc.ClearColor = new Color(0.3f, 0.25f, 0.35f); pc.Depth = -1;
+        pcam.Transform.Position = new Vector3(2.5f, 2.5f, -4f);
+        pcam.Transform.LookAt(new Vector3(0, 0.4f, -1.5f));
+        var pv = scene.Create("Preview", ui.Transform);
+        pv.RectTransform!.Place(new Vector2(0, 1), new Vector2(30, -180), new Vector2(200, 200), new Vector2(0, 1));
+        pv.AddComponent<Image>().Texture = preview;
+
         var ring = scene.Create("Timer", ui.Transform);
         ring.RectTransform!.Place(new Vector2(1, 1), new Vector2(-40, -180), new Vector2(110, 110), new Vector2(1, 1));
         var ri = ring.AddComponent<Image>();
