@@ -118,6 +118,9 @@ public sealed class FontSet
     /// <summary>CJK and other wide scripts: drawn from the Chinese face, and a line may break before any of them.</summary>
     internal static bool IsWide(int cp) => cp >= 0x2E80;
 
+    /// <summary>Bold text has a bold face of its own (else it is thickened by drawing twice).</summary>
+    internal bool HasBoldFace => !chineseFirst && bold != null;
+
     /// <summary>The atlas index for text drawn at <paramref name="px"/> pixels.</summary>
     internal static int SizeIndexFor(float px) => px <= FontFace.Sizes[0] * 1.1f ? 0 : 1;
 

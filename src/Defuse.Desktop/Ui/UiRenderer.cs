@@ -18,6 +18,7 @@ internal sealed class UiRenderer
     private readonly UiPieces pieces;
     private readonly Func<RenderTexture, Texture2D?> renderTargets;
     private readonly TextLayout layout;
+    private readonly FontSet fonts;
     private readonly List<GlyphQuad> quads = new();
     private readonly QuadEmitter emit = new();
     private int screenHeight;
@@ -30,6 +31,7 @@ internal sealed class UiRenderer
         this.atlas = atlas;
         this.pieces = pieces;
         this.renderTargets = renderTargets;
+        this.fonts = fonts;
         layout = new TextLayout(fonts);
     }
 
@@ -295,7 +297,10 @@ internal sealed class UiRenderer
                 GlyphPass(c * ow, s * ow, oc);
             }
         }
-        GlyphPass(0, 0, Premultiplied(t.Color));
+        var col = Premultiplied(t.Color);
+        // A face without a bold cut (the Chinese one) is thickened by a second pass a hair to the right.
+        if (t.Bold && !fonts.HasBoldFace) GlyphPass(MathF.Max(1f, layout.PixelSize / 28f), 0, col);
+        GlyphPass(0, 0, col);
     }
 
     private void GlyphPass(float dx, float dy, Raylib_cs.Color col)
