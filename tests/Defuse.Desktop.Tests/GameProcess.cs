@@ -24,10 +24,12 @@ internal sealed class GameProcess : IDisposable
     {
         get
         {
-            // The tests run from tests/Defuse.Desktop.Tests/bin/<Config>/net10.0/; the game builds into
-            // src/Defuse.Desktop/bin/<Config>/net10.0/linux-x64/.
+            // The tests run from tests/Defuse.Desktop.Tests/bin/<Config>/net10.0/linux-x64/; the game
+            // builds into src/Defuse.Desktop/bin/<Config>/net10.0/linux-x64/.
             var baseDir = new DirectoryInfo(AppContext.BaseDirectory);
-            var config = baseDir.Parent?.Name ?? "Debug";
+            var config = "Debug";
+            for (var d = baseDir; d?.Parent != null; d = d.Parent)
+                if (d.Parent.Name == "bin") { config = d.Name; break; }
             for (var d = baseDir; d != null; d = d.Parent)
             {
                 if (!File.Exists(Path.Combine(d.FullName, "Defuse.sln"))) continue;
