@@ -132,6 +132,25 @@ internal static class DemoScene
         pv.RectTransform!.Place(new Vector2(0, 1), new Vector2(30, -180), new Vector2(200, 200), new Vector2(0, 1));
         pv.AddComponent<Image>().Texture = preview;
 
+        // One of each shape and paint, in a row under the header.
+        var shapes = new[]
+        {
+            new Sprite("demo roundrect", 96, 96, VectorShape.RoundRect(0.05f, 0.2f, 0.9f, 0.6f, 0.2f,
+                Paint.Linear(new Color(0.3f, 0.8f, 1f), new Color(0.1f, 0.3f, 0.9f), new Vector2(0, 0.2f), new Vector2(0, 0.8f)))),
+            new Sprite("demo ellipse", 96, 96, VectorShape.Ellipse(0.5f, 0.5f, 0.45f, 0.3f, new Color(0.9f, 0.4f, 0.8f))),
+            new Sprite("demo arc", 96, 96, VectorShape.Arc(0.5f, 0.5f, 0.38f, -90, 270, new Color(0.2f, 0.9f, 0.4f), 0.12f)),
+            new Sprite("demo polyline", 96, 96, VectorShape.Polyline(Color.White, 0.08f,
+                new Vector2(0.1f, 0.55f), new Vector2(0.4f, 0.8f), new Vector2(0.9f, 0.2f))),
+            new Sprite("demo outline", 96, 96, VectorShape.RoundRect(0.1f, 0.1f, 0.8f, 0.8f, 0.15f, new Color(1, 0.8f, 0.2f), 0.06f)),
+        };
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            host.Sprites.Add(shapes[i]);
+            var o = scene.Create("Shape" + i, ui.Transform);
+            o.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(-40 + i * 90, -170), new Vector2(80, 80), new Vector2(0.5f, 1));
+            o.AddComponent<Image>().Sprite = shapes[i];
+        }
+
         var ring = scene.Create("Timer", ui.Transform);
         ring.RectTransform!.Place(new Vector2(1, 1), new Vector2(-40, -180), new Vector2(110, 110), new Vector2(1, 1));
         var ri = ring.AddComponent<Image>();
