@@ -26,6 +26,52 @@ internal static class DemoScene
         }
     }
 
+    /// <summary>Plays a few voices through the output (a beep, overlapping beeps, a loop that is then stopped) and logs what the device reports.</summary>
+    private sealed class SoundCheck : Behaviour
+    {
+        public IDesktopAudioOutput Output = null!;
+        private AudioClip beep = null!, hum = null!;
+
+        protected override void OnFirstFrame()
+        {
+            beep = new AudioClip("demo beep", Tone(880, 0.15f));
+            hum = new AudioClip("demo hum", Tone(220, 0.25f));
+            Output.Load(beep);
+            Output.SetMasterVolume(0.8f);
+        }
+
+        protected override void OnUpdate()
+        {
+            switch (Host.Time.FrameCount)
+            {
+                case 5: Output.Play(1, beep, 0.5f, false); Output.Play(2, beep, 0.5f, false); break;
+                case 6: Output.Play(3, hum, 0.4f, true); break;
+                case 40:
+                    var looping = Output.IsPlaying(3);
+                    var beepDone = !Output.IsPlaying(1) && !Output.IsPlaying(2);
+                    Output.SetVolume(3, 0.2f);
+                    Output.Stop(3);
+                    Host.Log.Info($"audio check: beeps done: {beepDone}, loop playing: {looping}, after stop: {Output.IsPlaying(3)}");
+                    break;
+            }
+        }
+
+        private static float[] Tone(float hz, float seconds)
+        {
+            var n = (int)(44100 * seconds);
+            var s = new float[n];
+            for (var i = 0; i < n; i++) s[i] = MathF.Sin(i * hz * MathF.Tau / 44100) * 0.3f * (1 - i / (float)n);
+            return s;
+        }
+    }
+
+    /// <summary>Adds the sound check to a built demo scene.</summary>
+    public static void AddSoundCheck(GameHost host, IDesktopAudioOutput output)
+    {
+        var o = host.Scene.Create("Sound Check");
+        o.AddComponent(new SoundCheck { Output = output });
+    }
+
     public static void Build(GameHost host)
     {
         var scene = host.Scene;

@@ -97,6 +97,7 @@ internal sealed class DesktopApp(DesktopOptions options)
         host.Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, process {Environment.ProcessId}");
 
         var audio = DesktopAudio.Create(host.Log);
+        if (options.DemoScene) DemoScene.AddSoundCheck(host, audio.Output);
         var renderer = new FrameRenderer(host, fontFiles);
         var input = new InputPump();
         var stats = options.Bench ? new BenchStats() : null;

@@ -25,6 +25,7 @@ public sealed partial class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--lang", "fr")]
     [InlineData("--data-dir")]
+    [InlineData("--screenshot", "x.png", "--headless")]
     public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
     {
         var (exit, output, error) = GameProcess.Run(args);
@@ -33,6 +34,14 @@ public sealed partial class CommandLineTests
         var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(args[0], lines[0]);
+    }
+
+    [Fact]
+    public void VersionPrintsTheVersion()
+    {
+        var (exit, output, _) = GameProcess.Run(["--version"]);
+        Assert.Equal(0, exit);
+        Assert.Matches(@"^Defuse \d+\.\d+\.\d+\s*$", output);
     }
 
     [Theory]

@@ -30,6 +30,17 @@ public sealed class WindowTests
     }
 
     [XvfbFact]
+    public void WindowOptionSetsTheFrameSize()
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("wide.png");
+        var (exit, _, error) = GameProcess.Run(["--window", "800x600", "--frames", "10", "--screenshot", shot, "--demo-scene", "--data-dir", dir.Path], underXvfb: true);
+        Assert.True(exit == 0, error);
+        using var bmp = SKBitmap.Decode(shot);
+        Assert.Equal((800, 600), (bmp.Width, bmp.Height));
+    }
+
+    [XvfbFact]
     public void SigtermEndsAWindowedRunCleanly()
     {
         using var dir = new TempDir();
@@ -86,5 +97,23 @@ public sealed class WindowTests
             }
         var mean = sum / n;
         return Math.Sqrt(Math.Max(0, sq / n - mean * mean));
+    }
+}
+
+/// <summary>The sound output on a device: miniaudio's null backend stands in for a sound card.</summary>
+public sealed class AudioTests
+{
+    [XvfbFact]
+    public void VoicesPlayEndLoopAndStopOnADevice()
+    {
+        using var dir = new TempDir();
+        // An unloadable ALSA library makes the audio layer fall through to its null device, which
+        // plays in real time without a sound card.
+        File.WriteAllText(dir.File("libasound.so.2"), "not a library");
+        var (exit, _, error) = GameProcess.Run(["--demo-scene", "--frames", "60", "--data-dir", dir.File("data")], underXvfb: true,
+            env: new Dictionary<string, string?> { ["LD_LIBRARY_PATH"] = dir.Path });
+        Assert.True(exit == 0, error);
+        Assert.Contains("audio: sound device ready", error);
+        Assert.Contains("audio check: beeps done: True, loop playing: True, after stop: False", error);
     }
 }
