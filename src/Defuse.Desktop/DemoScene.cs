@@ -197,6 +197,26 @@ internal static class DemoScene
             o.AddComponent<Image>().Sprite = shapes[i];
         }
 
+        // A clipped list: the mask cuts the rows (and a rotated badge) at its edges.
+        var list = scene.Create("List", ui.Transform);
+        list.RectTransform!.Place(new Vector2(1, 0.5f), new Vector2(-30, -60), new Vector2(220, 150), new Vector2(1, 0.5f));
+        var li = list.AddComponent<Image>(); li.Color = new Color(0, 0, 0, 0.35f); li.CornerRadius = 10;
+        list.AddComponent<RectMask>();
+        for (var i = 0; i < 5; i++)
+        {
+            var row = scene.Create("Row" + i, list.Transform);
+            row.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, 20 - i * 44), new Vector2(200, 38), new Vector2(0.5f, 1));
+            var ri2 = row.AddComponent<Image>(); ri2.Color = new Color(0.95f, 0.85f, 0.3f); ri2.CornerRadius = 8;
+            var rt2 = scene.Create("Label", row.Transform); rt2.RectTransform!.Stretch();
+            var rtx = rt2.AddComponent<Text>(); rtx.Content = "Level " + (i + 1); rtx.FontSize = 26; rtx.Color = new Color(0.2f, 0.15f, 0.05f);
+        }
+        var badge = scene.Create("Badge", list.Transform);
+        badge.RectTransform!.Place(new Vector2(1, 0), new Vector2(30, 20), new Vector2(90, 40), new Vector2(1, 0));
+        badge.Transform.LocalEulerAngles = new Vector3(0, 0, 20);
+        var bi = badge.AddComponent<Image>(); bi.Color = new Color(0.9f, 0.2f, 0.3f); bi.CornerRadius = 12;
+        var bt2 = scene.Create("T", badge.Transform); bt2.RectTransform!.Stretch();
+        var btx = bt2.AddComponent<Text>(); btx.Content = "NEW"; btx.FontSize = 24; btx.Bold = true;
+
         var ring = scene.Create("Timer", ui.Transform);
         ring.RectTransform!.Place(new Vector2(1, 1), new Vector2(-40, -180), new Vector2(110, 110), new Vector2(1, 1));
         var ri = ring.AddComponent<Image>();

@@ -92,7 +92,7 @@ internal sealed class DesktopApp(DesktopOptions options)
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Defuse");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 320);
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetTargetFPS(options.Bench ? 0 : host.Time.TargetFrameRate);
         host.Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, process {Environment.ProcessId}");
 
@@ -110,7 +110,7 @@ internal sealed class DesktopApp(DesktopOptions options)
                 var alloc = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 input.Fill(host.Input.Next, host.ScreenHeight);
-                if (input.FullscreenToggled) Raylib.ToggleFullscreen();
+                if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
                 host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.Step(Raylib.GetFrameTime());
                 audio.Update();
