@@ -105,6 +105,8 @@ internal static class DemoScene
             var b = scene.Create("Box" + i);
             var r = b.AddComponent<MeshRenderer>();
             r.Mesh = boxMesh; r.SharedMaterial = red;
+            // Its own copy of the material, another colour: still drawn with the other boxes in one call.
+            if (i == 4) r.Material.Color = new Color(0.95f, 0.6f, 0.15f);
             b.Transform.Position = new Vector3(-3 + i * 1.5f, 0.5f, 1.5f);
             b.Transform.LocalEulerAngles = new Vector3(0, i * 15, 0);
         }

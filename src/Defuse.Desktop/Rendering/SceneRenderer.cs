@@ -299,7 +299,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var gm = GpuMesh.For(bk.Mesh);
                 // Transparent repeats are rare and their order matters more than their count.
                 if (bk.Count == 1 || wantTransparent)
-                    for (var k = 0; k < bk.Count; k++) DrawLit(gm, bk.Material!, bk.Transforms[k], bk.ReceiveShadows);
+                    for (var k = 0; k < bk.Count; k++) DrawLit(gm, bk.Materials[k]!, InstanceBuckets.Plain(bk.Transforms[k]), bk.ReceiveShadows);
                 else DrawLitInstanced(gm, bk);
             }
             if (!wantTransparent) overlays.DrawParticles(host.Scene, cam, mask, keyDir, keyColor, amb, ref drawCallsFromBatch);
@@ -364,6 +364,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLitInstanced(GpuMesh mesh, InstanceBuckets.Bucket b)
     {
         ApplyMaterial(litInstanced, b.Material!, b.ReceiveShadows);
+        // Each instance brings its own colour.
+        litInstanced.Material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
         fixed (Matrix4x4* t = b.Transforms)
             for (var p = 0; p < mesh.PartCount; p++) { Raylib.DrawMeshInstanced(mesh.Part(p), litInstanced.Material, t, b.Count); DrawCalls++; }
     }

@@ -22,13 +22,19 @@ internal static class ShaderSource
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragLight;
+        out vec4 fragTint;
         void main()
         {
         #ifdef INSTANCED
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // The instance's colour rides in the matrix's last row (always 0 0 0 1 for a placement).
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
-            fragNormal = mat3(instanceTransform) * vertexNormal;
+            fragNormal = mat3(model) * vertexNormal;
         #else
+            fragTint = vec4(1.0);
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragNormal = mat3(matNormal) * vertexNormal;
@@ -46,6 +52,7 @@ internal static class ShaderSource
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragLight;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
@@ -82,7 +89,7 @@ internal static class ShaderSource
 
         void main()
         {
-            vec4 base = colDiffuse * texture(texture0, fragUV);
+            vec4 base = colDiffuse * fragTint * texture(texture0, fragUV);
             if (unlit == 1) { finalColor = vec4(base.rgb + emission, base.a); return; }
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPos);
