@@ -27,7 +27,40 @@ public sealed class WindowTests
         var top = (int)(bmp.Height * 0.12f);
         Assert.True(DistinctColours(bmp, 0, 0, bmp.Width, top) > 40, "the top of the screen shows no text");
         Assert.True(LumaStdDev(bmp, 0, 0, bmp.Width, top) > 12, "the top of the screen is nearly flat");
+        if (demoScene) AssertDemoLayout(bmp);
     }
+
+    /// <summary>
+    /// The demo's row of boxes runs along +x: red at x = -3, orange at x = +3. Seen by a camera
+    /// looking along +z, the red one must be on the left, the orange one on the right (a mirrored
+    /// or flipped projection swaps or loses them); the preview camera's texture fills its frame.
+    /// </summary>
+    private static void AssertDemoLayout(SKBitmap bmp)
+    {
+        var left = Patch(bmp, 30, 420);
+        var right = Patch(bmp, 525, 410);
+        // By hue, not brightness: the faces are lit differently.
+        Assert.True(left.Red > 60 && left.Green < left.Red * 0.35 && left.Blue < left.Red * 0.35, $"no red box at the left: {left}");
+        Assert.True(right.Red > 60 && right.Green > right.Red * 0.45 && right.Blue < right.Green * 0.6, $"no orange box at the right: {right}");
+        // The floor the preview shows is lighter than the dark UI backdrop around it.
+        var preview = Patch(bmp, 95, 255);
+        var backdrop = Patch(bmp, 95, 300);
+        Assert.True(Luma(preview) > Luma(backdrop) + 30, $"the preview image is missing: {preview} vs {backdrop}");
+    }
+
+    private static SKColor Patch(SKBitmap b, int cx, int cy)
+    {
+        int r = 0, g = 0, bl = 0, n = 0;
+        for (var y = cy - 2; y <= cy + 2; y++)
+            for (var x = cx - 2; x <= cx + 2; x++)
+            {
+                var c = b.GetPixel(x, y);
+                r += c.Red; g += c.Green; bl += c.Blue; n++;
+            }
+        return new SKColor((byte)(r / n), (byte)(g / n), (byte)(bl / n));
+    }
+
+    private static double Luma(SKColor c) => 0.2126 * c.Red + 0.7152 * c.Green + 0.0722 * c.Blue;
 
     [XvfbFact]
     public void WindowOptionSetsTheFrameSize()
