@@ -93,7 +93,8 @@ internal sealed class DesktopApp(DesktopOptions options)
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        Raylib.SetTargetFPS(options.Bench ? 0 : host.Time.TargetFrameRate);
+        var targetFps = host.Time.TargetFrameRate;
+        Raylib.SetTargetFPS(options.Bench ? 0 : targetFps);
         host.Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, process {Environment.ProcessId}");
 
         var audio = DesktopAudio.Create(host.Log);
@@ -114,6 +115,7 @@ internal sealed class DesktopApp(DesktopOptions options)
                 host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.Step(Raylib.GetFrameTime());
                 audio.Update();
+                if (!options.Bench && host.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = host.Time.TargetFrameRate);
 
                 Raylib.BeginDrawing();
                 renderer.Draw();

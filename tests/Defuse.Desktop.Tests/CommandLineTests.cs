@@ -46,7 +46,7 @@ public sealed partial class CommandLineTests
 
     [Theory]
     [InlineData("")]
-    [InlineData(":99")] // a display number with no server behind it
+    [InlineData(":7321")] // a display number with no server behind it
     public void WindowWithoutDisplaySaysSoInOneLine(string display)
     {
         using var dir = new TempDir();

@@ -48,7 +48,8 @@ internal sealed class UiRenderer
         var canvases = host.Scene.Canvases;
         for (var i = 0; i < canvases.Count; i++)
             if (canvases[i].IsActiveAndEnabled) Visit(canvases[i].SceneObject);
-        // overlay-labels: draw UiSystem's overlay labels here once they are merged (after every canvas, on top).
+        // overlay-labels: once UiSystem's overlay labels are merged, draw each here, after every canvas (on top):
+        //   foreach (var l in host.Ui.OverlayLabels) DrawLabel(l.Text, l.Position, l.FontSize, l.Color, l.Alignment);
         Rlgl.DrawRenderBatchActive();
         emit.DrawCalls++;
         if (scissorOn) Raylib.EndScissorMode();
@@ -301,6 +302,24 @@ internal sealed class UiRenderer
         // A face without a bold cut (the Chinese one) is thickened by a second pass a hair to the right.
         if (t.Bold && !fonts.HasBoldFace) GlyphPass(MathF.Max(1f, layout.PixelSize / 28f), 0, col);
         GlyphPass(0, 0, col);
+    }
+
+    /// <summary>
+    /// A line of text at a screen point (pixels, origin bottom left), aligned around it, with a dark
+    /// outline so it reads over anything: for debug readouts drawn over the UI.
+    /// </summary>
+    internal void DrawLabel(string text, Vector2 screen, float px, Engine.Color color, TextAlign align = TextAlign.UpperLeft)
+    {
+        if (string.IsNullOrEmpty(text) || color.A <= 0.001f) return;
+        emit.SetFrame(new Vector2(screen.X, screenHeight - screen.Y), Vector2.UnitX, Vector2.UnitY);
+        layout.Build(text, px, false, 0, 0, false, 1.1f, align, false, quads);
+        var outline = Premultiplied(new Engine.Color(0, 0, 0, 0.8f * color.A));
+        for (var k = 0; k < 4; k++)
+        {
+            var (s, c) = MathF.SinCos(k * MathF.PI / 2 + MathF.PI / 4);
+            GlyphPass(c * 1.5f, s * 1.5f, outline);
+        }
+        GlyphPass(0, 0, Premultiplied(color));
     }
 
     private void GlyphPass(float dx, float dy, Raylib_cs.Color col)
