@@ -73,15 +73,18 @@ public sealed class WindowTests
         Assert.Equal((800, 600), (bmp.Width, bmp.Height));
     }
 
-    [XvfbFact]
-    public void SigtermEndsAWindowedRunCleanly()
+    [XvfbTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void SignalsEndAWindowedRunCleanly(string signal)
     {
         using var dir = new TempDir();
         using var game = GameProcess.Start(["--data-dir", dir.Path, "--demo-scene"], underXvfb: true);
         Assert.True(game.WaitForLog("window:", TimeSpan.FromSeconds(60)), "the window never opened:\n" + game.Stderr);
         var pid = ProcessIdFromLog(game.Stderr);
         Thread.Sleep(300); // a few frames drawn
-        GameProcess.SendSignal(pid, "TERM");
+        GameProcess.SendSignal(pid, signal);
         var (exit, _, error) = game.WaitForExit();
         Assert.True(exit == 0, $"exit {exit}:\n{error}");
     }

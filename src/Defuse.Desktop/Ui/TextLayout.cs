@@ -47,7 +47,9 @@ internal sealed class TextLayout(FontSet fonts)
         var y = row switch { 0 => 0f, 1 => (height - blockHeight) * 0.5f, _ => height - blockHeight };
         foreach (var line in lines)
         {
-            var x = col switch { 0 => 0f, 1 => (width - line.Width) * 0.5f, _ => width - line.Width };
+            // Lines start on whole pixels: with an upright rect the glyphs then sample the atlas evenly.
+            var x = MathF.Round(col switch { 0 => 0f, 1 => (width - line.Width) * 0.5f, _ => width - line.Width });
+            var lineY = MathF.Round(y);
             for (var i = line.Start; i < line.End; i++)
             {
                 var cp = Next(text, ref i);
@@ -58,7 +60,7 @@ internal sealed class TextLayout(FontSet fonts)
                 {
                     var q = new GlyphQuad
                     {
-                        X0 = x + g.OffsetX * k, Y0 = y + g.OffsetY * k,
+                        X0 = x + g.OffsetX * k, Y0 = lineY + g.OffsetY * k,
                         Region = g.Region,
                     };
                     q.X1 = q.X0 + g.Region.Width * k;

@@ -286,6 +286,8 @@ internal sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(t.Content)) return;
         if (!Frame(rt, out var w, out var h, out var scale)) return;
+        if (MathF.Abs(emit.AxisX.Y) < 1e-4f && MathF.Abs(emit.AxisY.X) < 1e-4f)
+            emit.Origin = new Vector2(MathF.Round(emit.Origin.X), MathF.Round(emit.Origin.Y));
         layout.Build(t.Content, t.FontSize * scale, t.Bold, w, h, t.Wrap, t.LineSpacing, t.Alignment, t.BestFit, quads);
         if (quads.Count == 0) return;
         if (t.OutlineColor.A > 0.001f && t.OutlineWidth > 0)
