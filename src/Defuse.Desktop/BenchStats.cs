@@ -8,6 +8,7 @@ internal sealed class BenchStats
     public const int WarmUpFrames = 60;
 
     private readonly List<double> times = new(4096);
+    private readonly List<(double, int, long)> warm = new(WarmUpFrames);
     private long drawCalls;
     private long allocated;
     private int measured;
@@ -20,8 +21,6 @@ internal sealed class BenchStats
         if (total <= WarmUpFrames) { warm.Add((ms, draws, allocBytes)); return; }
         Record(ms, draws, allocBytes);
     }
-
-    private readonly List<(double, int, long)> warm = new(WarmUpFrames);
 
     private void Record(double ms, int draws, long allocBytes)
     {

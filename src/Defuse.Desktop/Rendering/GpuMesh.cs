@@ -28,7 +28,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         BoundsMin = positions.Length > 0 ? min : Vector3.Zero;
         BoundsMax = positions.Length > 0 ? max : Vector3.Zero;
 
-        if (positions.Length <= MaxVertices) { Upload(positions, normals, uvs, indices, null); return; }
+        if (positions.Length <= MaxVertices) { Upload(positions, normals, uvs, indices); return; }
 
         // Split by triangles, remapping vertices into parts that each stay under the 16-bit limit.
         var remap = new Dictionary<int, int>();
@@ -55,12 +55,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         void Flush()
         {
             if (idx.Count == 0) return;
-            Upload(CollectionsMarshal.AsSpan(pos), CollectionsMarshal.AsSpan(nor), CollectionsMarshal.AsSpan(uv), CollectionsMarshal.AsSpan(idx), null);
+            Upload(CollectionsMarshal.AsSpan(pos), CollectionsMarshal.AsSpan(nor), CollectionsMarshal.AsSpan(uv), CollectionsMarshal.AsSpan(idx));
             remap.Clear(); pos.Clear(); nor.Clear(); uv.Clear(); idx.Clear();
         }
     }
 
-    private void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices, object? _)
+    private void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices)
     {
         if (positions.Length == 0 || indices.Length < 3) return;
         var m = new Raylib_cs.Mesh { VertexCount = positions.Length, TriangleCount = indices.Length / 3 };
