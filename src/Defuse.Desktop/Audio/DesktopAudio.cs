@@ -1,0 +1,42 @@
+using Defuse.Engine;
+using Raylib_cs;
+
+namespace Defuse.Desktop;
+
+/// <summary>Opens the sound device, or runs silent (one log line) when there is none.</summary>
+internal sealed class DesktopAudio : IDisposable
+{
+    private readonly RaylibAudioOutput? device;
+
+    private DesktopAudio(IDesktopAudioOutput output, RaylibAudioOutput? device)
+    {
+        Output = output;
+        this.device = device;
+    }
+
+    /// <summary>Where the engine's audio model sends its voices.</summary>
+    public IDesktopAudioOutput Output { get; }
+
+    public static DesktopAudio Create(Log log)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Info("audio: no sound device, running silent");
+            return new DesktopAudio(new SilentAudioOutput(), null);
+        }
+        log.Info("audio: sound device ready");
+        var d = new RaylibAudioOutput();
+        // audio-output: bind the engine's audio model to `Output` here once its output interface is merged
+        // (host.Audio.Output = Output, or however the model takes its device).
+        return new DesktopAudio(d, d);
+    }
+
+    public void Update() => device?.Update();
+
+    public void Dispose()
+    {
+        device?.Dispose();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using Defuse.Engine;
+using Defuse.Game;
+using Raylib_cs;
+
+namespace Defuse.Desktop;
+
+/// <summary>One run of the game: the host, the save, and either the window loop or the headless loop.</summary>
+internal sealed class DesktopApp(DesktopOptions options)
+{
+    public static string VersionText => typeof(DesktopApp).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+    public int Run()
+    {
+        // The display is checked before anything touches raylib: GLFW crashes the process without one.
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+
+        var platform = new PlatformInfo
+        {
+            Language = options.Language switch
+            {
+                "en" => SystemLanguage.English,
+                "zh" => SystemLanguage.ChineseSimplified,
+                _ => PlatformInfo.LanguageFromEnvironment(),
+            },
+            DataPath = options.DataDir ?? PlatformInfo.DefaultDataPath(),
+            Version = VersionText,
+        };
+
+        DesktopSave save;
+        try { save = DesktopSave.Open(platform.DataPath, options.Reset); }
+        catch (SaveLockedException e) { Console.Error.WriteLine("Defuse: " + e.Message); return 1; }
+        catch (IOException e) { Console.Error.WriteLine($"Defuse: cannot use the data folder '{platform.DataPath}': {e.Message}"); return 1; }
+        catch (UnauthorizedAccessException e) { Console.Error.WriteLine($"Defuse: cannot use the data folder '{platform.DataPath}': {e.Message}"); return 1; }
+
+        using (save)
+        using (var signals = new QuitSignals())
+        {
+            var host = new GameHost(save.Store, new SystemClock(), platform);
+            host.Log.Writer = Console.Error;
+            FontFiles? fontFiles = null;
+            if (!options.Headless)
+            {
+                host.SetScreenSize(options.WindowWidth, options.WindowHeight);
+                fontFiles = FontFiles.Discover();
+                // Chinese needs a font that has it; without one the game is played in English.
+                if (IsChinese(platform.Language) && fontFiles.Chinese == null)
+                {
+                    host.Log.Info("text: no font covers Chinese (install fonts-wqy-microhei); the texts are shown in English");
+                    platform.Language = SystemLanguage.English;
+                }
+            }
+            if (options.DemoScene) DemoScene.Build(host);
+            else DefuseGame.Start(host);
+            return options.Headless ? RunHeadless(host, signals) : RunWindowed(host, signals, fontFiles!);
+        }
+    }
+
+    private int RunHeadless(GameHost host, QuitSignals signals)
+    {
+        var stats = options.Bench ? new BenchStats() : null;
+        var sw = new Stopwatch();
+        var frames = 0;
+        while (!signals.Requested && !host.QuitRequested && (options.Frames == 0 || frames < options.Frames))
+        {
+            var alloc = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            host.Step(1f / 60f);
+            host.Platform.ScreenshotRequests.Clear();
+            stats?.Add(sw.Elapsed.TotalMilliseconds, 0, GC.GetAllocatedBytesForCurrentThread() - alloc);
+            frames++;
+        }
+        stats?.Print(Console.Out);
+        return 0;
+    }
+
+    private static bool IsChinese(SystemLanguage l) =>
+        l is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
+
+    private int RunWindowed(GameHost host, QuitSignals signals, FontFiles fontFiles)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // The bench measures frames, not the display's refresh.
+        if (options.Bench) flags &= ~ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Defuse");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(240, 320);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var targetFps = host.Time.TargetFrameRate;
+        Raylib.SetTargetFPS(options.Bench ? 0 : targetFps);
+        host.Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, process {Environment.ProcessId}");
+
+        var audio = DesktopAudio.Create(host.Log);
+        if (options.DemoScene) DemoScene.AddSoundCheck(host, audio.Output);
+        var renderer = new FrameRenderer(host, fontFiles);
+        var input = new InputPump();
+        var stats = options.Bench ? new BenchStats() : null;
+        var sw = new Stopwatch();
+        var frames = 0;
+        try
+        {
+            while (!signals.Requested && !host.QuitRequested && !Raylib.WindowShouldClose())
+            {
+                var alloc = GC.GetAllocatedBytesForCurrentThread();
+                sw.Restart();
+                input.Fill(host.Input.Next, host.ScreenHeight);
+                if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
+                host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                host.Step(Raylib.GetFrameTime());
+                audio.Update();
+                if (!options.Bench && host.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = host.Time.TargetFrameRate);
+
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                frames++;
+                var last = options.Frames > 0 && frames >= options.Frames;
+                if (host.Platform.ScreenshotRequests.Count > 0 || (last && options.ScreenshotPath != null))
+                    SaveScreenshots(host, last ? options.ScreenshotPath : null);
+                Raylib.EndDrawing();
+                stats?.Add(sw.Elapsed.TotalMilliseconds, renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - alloc);
+                if (last) break;
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+        stats?.Print(Console.Out);
+        return 0;
+    }
+
+    /// <summary>Writes the screenshots the game asked for this frame, and the run's final one.</summary>
+    private static void SaveScreenshots(GameHost host, string? final)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var path in host.Platform.ScreenshotRequests) Export(host, image, path);
+            if (final != null) Export(host, image, final);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            host.Platform.ScreenshotRequests.Clear();
+        }
+    }
+
+    private static void Export(GameHost host, Raylib_cs.Image image, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, path)) host.Log.Info($"screenshot: {path}");
+            else host.Log.Warn($"screenshot: could not write {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Warn($"screenshot: could not write {path}: {e.Message}");
+        }
+    }
+}

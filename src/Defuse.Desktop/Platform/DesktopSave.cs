@@ -1,0 +1,40 @@
+using Defuse.Engine;
+
+namespace Defuse.Desktop;
+
+/// <summary>
+/// The save folder of this run: owns the folder's lock for the life of the process and exposes
+/// its key-value store. <see cref="Reset"/> removes the save files (after the lock is taken).
+/// </summary>
+internal sealed class DesktopSave : IDisposable
+{
+    private readonly IDisposable? owner;
+
+    private DesktopSave(IKeyValueStore store, IDisposable? owner)
+    {
+        Store = store;
+        this.owner = owner;
+    }
+
+    public IKeyValueStore Store { get; }
+
+    /// <summary>Opens the save in <paramref name="dir"/>; throws <see cref="SaveLockedException"/> when another process holds it.</summary>
+    public static DesktopSave Open(string dir, bool reset)
+    {
+        Directory.CreateDirectory(dir);
+        // save-store: wire SaveStore.Open here. Once the engine's SaveStore is merged:
+        //   SaveStore save;
+        //   try { save = SaveStore.Open(dir); }
+        //   catch (SaveFolderLockedException e) { throw new SaveLockedException(e.Message, e); }
+        //   if (reset) { save.Dispose(); delete the save files; reopen } -- or SaveStore's own reset, if it has one
+        //   return new DesktopSave(save.Store, save);
+        // Until then the run keeps its values in memory, and --reset has nothing on disk to remove.
+        _ = reset;
+        return new DesktopSave(new MemoryKeyValueStore(), null);
+    }
+
+    public void Dispose() => owner?.Dispose();
+}
+
+/// <summary>Another process owns the save folder.</summary>
+internal sealed class SaveLockedException(string message, Exception? inner = null) : Exception(message, inner);

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Defuse.Engine;
+using Raylib_cs;
+
+namespace Defuse.Desktop;
+
+/// <summary>
+/// Copies the window's input into the engine's snapshot each frame: pointer in pixels from the
+/// bottom left, button edges, the key queue (so short taps are never lost), typed text, the wheel
+/// (with Ctrl held it is a pinch) and a tilt the right button emulates by dragging.
+/// </summary>
+internal sealed class InputPump
+{
+    private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
+    private static readonly Key[] FromRaylib = BuildLookup();
+    private Vector2 tiltStart;
+
+    /// <summary>F11 went down this frame.</summary>
+    public bool FullscreenToggled { get; private set; }
+
+    public void Fill(InputSnapshot next, int screenHeight)
+    {
+        var m = Raylib.GetMousePosition();
+        var h = Raylib.GetScreenHeight();
+        next.PointerPosition = new Vector2(m.X, (h > 0 ? h : screenHeight) - m.Y);
+        next.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) next.PrimaryPressed = true;
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) next.PrimaryReleased = true;
+        next.MiddleHeld = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        next.TouchCount = next.PrimaryHeld ? 1 : 0;
+
+        var wheel = Raylib.GetMouseWheelMove();
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl) next.PinchDelta += wheel * 0.1f;
+        else next.ScrollDelta += wheel;
+
+        // Tilt: drag with the right button; a full half-window drag is a tilt of 1 g.
+        var secondary = Raylib.IsMouseButtonDown(MouseButton.Right);
+        if (secondary && !next.SecondaryHeld) tiltStart = next.PointerPosition;
+        next.SecondaryHeld = secondary;
+        if (secondary)
+        {
+            var d = (next.PointerPosition - tiltStart) / MathF.Max(1, h * 0.5f);
+            d = Vector2.Clamp(d, new Vector2(-1), new Vector2(1));
+            next.Acceleration = new Vector3(d.X, d.Y, -MathF.Sqrt(MathF.Max(0, 1 - d.LengthSquared())));
+        }
+        else next.Acceleration = new Vector3(0, 0, -1);
+
+        foreach (var (rk, ek) in KeyMap) next.KeysHeld[(int)ek] = Raylib.IsKeyDown(rk);
+
+        FullscreenToggled = false;
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (k == (int)KeyboardKey.F11) FullscreenToggled = true;
+            if (k >= 0 && k < FromRaylib.Length && FromRaylib[k] != Key.None) next.KeysPressed.Add(FromRaylib[k]);
+        }
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c < 0x10000) next.Typed.Add((char)c);
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var l = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
+            (KeyboardKey.KpAdd, Key.KeypadPlus), (KeyboardKey.KpSubtract, Key.KeypadMinus),
+            (KeyboardKey.Equal, Key.Plus), (KeyboardKey.Minus, Key.Minus),
+        };
+        for (var i = 0; i < 26; i++) l.Add((KeyboardKey.A + i, Key.A + i));
+        for (var i = 0; i < 10; i++) l.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        return l.ToArray();
+    }
+
+    private static Key[] BuildLookup()
+    {
+        var max = 0;
+        foreach (var (rk, _) in KeyMap) max = Math.Max(max, (int)rk);
+        var a = new Key[max + 1];
+        foreach (var (rk, ek) in KeyMap) a[(int)rk] = ek;
+        return a;
+    }
+}

@@ -1,0 +1,381 @@
+using System.Numerics;
+using Defuse.Engine;
+using Raylib_cs;
+using Material = Defuse.Engine.Material;
+
+namespace Defuse.Desktop;
+
+/// <summary>
+/// Draws the engine's 3D frame: a shadow map from the key light, then each camera's view with the
+/// lit shader. Draw calls are kept few: static renderers and render groups are merged per material,
+/// repeated loose renderers are drawn instanced, particles and 3D text go through raylib's batch.
+/// The engine's matrices are used as they are (transposed into raylib's layout), so its
+/// left-handed space needs no conversion; winding is ignored (no culling).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int ShadowSize = 2048;
+    private readonly GameHost host;
+    private readonly ITextureSource textures;
+    private readonly WorldOverlays overlays;
+    private readonly LitShader lit, litInstanced, depth, depthInstanced;
+    private readonly ShadowMap shadow;
+    private readonly StaticGeometry statics = new();
+    private readonly Dictionary<RenderGroup, GroupGeometry> groups = new();
+    private readonly List<RenderGroup> staleGroups = new();
+    private readonly List<MeshRenderer> loose = new();
+    private readonly InstanceBuckets buckets = new();
+    private readonly List<MeshRenderer> transparent = new();
+    private readonly Vector4[] pointPos = new Vector4[4];
+    private readonly Vector4[] pointColor = new Vector4[4];
+    private int frame;
+
+    private Light? keyLight;
+    private bool shadowsOn;
+    private Matrix4x4 lightViewProj;
+
+    public SceneRenderer(GameHost host, ITextureSource textures, FontSet fonts, TextureAtlas atlas)
+    {
+        this.host = host;
+        this.textures = textures;
+        overlays = new WorldOverlays(fonts, atlas);
+        lit = new LitShader(ShaderSource.LitVertex(false), ShaderSource.LitFragment, false);
+        litInstanced = new LitShader(ShaderSource.LitVertex(true), ShaderSource.LitFragment, true);
+        depth = new LitShader(ShaderSource.DepthVertex(false), ShaderSource.DepthFragment, false);
+        depthInstanced = new LitShader(ShaderSource.DepthVertex(true), ShaderSource.DepthFragment, true);
+        if (!lit.IsValid || !litInstanced.IsValid || !depth.IsValid || !depthInstanced.IsValid)
+            host.Log.Warn("renderer: a shader did not compile; see the GL messages above");
+        shadow = new ShadowMap(ShadowSize);
+        if (!shadow.Valid) host.Log.Warn("renderer: the shadow framebuffer is incomplete; drawing without shadows");
+        foreach (var s in new[] { lit, litInstanced })
+        {
+            s.Use();
+            s.Set(s.ShadowMap, ShadowMap.TextureSlot);
+            s.Set(s.ShadowTexel, 1f / ShadowSize);
+            Rlgl.DisableShader();
+        }
+    }
+
+    public int DrawCalls { get; set; }
+
+    /// <summary>Once a frame, before any camera: merges, the loose list, lights and the shadow map.</summary>
+    public void Prepare()
+    {
+        frame++;
+        var scene = host.Scene;
+        statics.Sync(scene);
+        loose.Clear();
+        foreach (var r in scene.Renderers)
+            if (!r.SceneObject.IsStatic) loose.Add(r);
+        foreach (var g in scene.RenderGroups)
+        {
+            if (!groups.TryGetValue(g, out var geo)) { geo = new GroupGeometry(); groups[g] = geo; }
+            geo.LastSeenFrame = frame;
+            geo.Sync(g, loose);
+        }
+        if (groups.Count > scene.RenderGroups.Count)
+        {
+            staleGroups.Clear();
+            foreach (var kv in groups) if (kv.Value.LastSeenFrame != frame) staleGroups.Add(kv.Key);
+            foreach (var g in staleGroups) { groups[g].Dispose(); groups.Remove(g); }
+        }
+
+        keyLight = null;
+        Light? anyDirectional = null;
+        var points = 0;
+        foreach (var l in scene.Lights)
+        {
+            if (l.Kind == LightKind.Directional)
+            {
+                anyDirectional ??= l;
+                if (keyLight == null && l.CastsShadows) keyLight = l;
+            }
+            else if (points < 4)
+            {
+                var c = l.Color;
+                pointPos[points] = new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range));
+                pointColor[points] = new Vector4(c.R * l.Intensity, c.G * l.Intensity, c.B * l.Intensity, 1);
+                points++;
+            }
+        }
+        PointCount = points;
+        keyLight ??= anyDirectional;
+        var main = scene.MainCamera;
+        shadowsOn = shadow.Valid && keyLight != null && keyLight.CastsShadows && main != null;
+        if (shadowsOn) DrawShadowMap(main!);
+    }
+
+    private int PointCount { get; set; }
+
+    // ---------------------------------------------------------------- shadow pass
+
+    private void DrawShadowMap(Camera main)
+    {
+        var scene = host.Scene;
+        var dist = MathF.Min(scene.ShadowDistance, main.FarClip);
+        var lightRot = keyLight!.Transform.Rotation;
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(lightRot), out var lightView);
+
+        // Fit an orthographic box around the part of the main camera's view within the shadow distance.
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var ct = main.Transform;
+        var pos = ct.Position; var fwd = ct.Forward; var up = ct.Up; var right = ct.Right;
+        for (var k = 0; k < 2; k++)
+        {
+            var d = k == 0 ? main.NearClip : dist;
+            var hh = main.Orthographic ? main.OrthographicSize : d * MathF.Tan(main.FieldOfView * MathX.Deg2Rad * 0.5f);
+            var hw = hh * main.Aspect;
+            var c = pos + fwd * d;
+            corners[k * 4 + 0] = c - right * hw - up * hh;
+            corners[k * 4 + 1] = c + right * hw - up * hh;
+            corners[k * 4 + 2] = c + right * hw + up * hh;
+            corners[k * 4 + 3] = c - right * hw + up * hh;
+        }
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var p in corners)
+        {
+            var q = Vector3.Transform(p, lightView);
+            min = Vector3.Min(min, q); max = Vector3.Max(max, q);
+        }
+        // Casters between the light and the view box throw shadows into it.
+        min.Z -= 40f;
+        // Snap to whole texels so the shadow edges do not crawl as the camera moves.
+        var texel = MathF.Max(max.X - min.X, max.Y - min.Y) / ShadowSize;
+        if (texel > 0)
+        {
+            min.X = MathF.Floor(min.X / texel) * texel; min.Y = MathF.Floor(min.Y / texel) * texel;
+            max.X = MathF.Ceiling(max.X / texel) * texel; max.Y = MathF.Ceiling(max.Y / texel) * texel;
+        }
+        var proj = OrthoOffCenter(min, max);
+        lightViewProj = lightView * proj;
+        var frustum = Frustum.From(lightViewProj);
+
+        Rlgl.ActiveTextureSlot(ShadowMap.TextureSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Raylib.BeginTextureMode(shadow.Target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        var limit = dist;
+        foreach (var b in statics.Batches)
+            if (b.CastShadows && ShadowVisible(frustum, b.Mesh.Center, b.Mesh.Radius, pos, limit))
+                DrawDepth(b.Mesh, Matrix4x4.Identity);
+        foreach (var kv in groups)
+        {
+            var w = kv.Key.Transform.WorldMatrix;
+            foreach (var b in kv.Value.Batches)
+            {
+                if (!b.CastShadows) continue;
+                var c = Vector3.Transform(b.Mesh.Center, w);
+                if (ShadowVisible(frustum, c, b.Mesh.Radius * MaxScale(w), pos, limit)) DrawDepth(b.Mesh, w);
+            }
+        }
+        buckets.Begin();
+        foreach (var r in loose)
+        {
+            if (!r.CastShadows || r.Mesh == null || r.SharedMaterial == null || r.SharedMaterial.Color.A < 0.5f) continue;
+            var g = GpuMesh.For(r.Mesh);
+            var w = r.Transform.WorldMatrix;
+            var c = Vector3.Transform(g.Center, w);
+            if (!ShadowVisible(frustum, c, g.Radius * MaxScale(w), pos, limit)) continue;
+            buckets.Add(r.Mesh, null, w);
+        }
+        for (var i = 0; i < buckets.Count; i++)
+        {
+            var bk = buckets[i];
+            var gm = GpuMesh.For(bk.Mesh);
+            if (bk.Count == 1) DrawDepth(gm, bk.Transforms[0], raylibLayout: true);
+            else DrawDepthInstanced(gm, bk);
+        }
+        Raylib.EndTextureMode();
+    }
+
+    private static bool ShadowVisible(in Frustum f, Vector3 c, float r, Vector3 eye, float limit) =>
+        f.Intersects(c, r) && Vector3.Distance(c, eye) - r <= limit;
+
+    private void DrawDepth(GpuMesh m, Matrix4x4 world, bool raylibLayout = false)
+    {
+        var t = raylibLayout ? world : Matrix4x4.Transpose(world);
+        for (var p = 0; p < m.PartCount; p++) { Raylib.DrawMesh(m.Part(p), depth.Material, t); DrawCalls++; }
+    }
+
+    private void DrawDepthInstanced(GpuMesh m, InstanceBuckets.Bucket b)
+    {
+        fixed (Matrix4x4* t = b.Transforms)
+            for (var p = 0; p < m.PartCount; p++) { Raylib.DrawMeshInstanced(m.Part(p), depthInstanced.Material, t, b.Count); DrawCalls++; }
+    }
+
+    private static Matrix4x4 OrthoOffCenter(Vector3 min, Vector3 max)
+    {
+        float l = min.X, r = max.X, b = min.Y, t = max.Y, n = min.Z, f = max.Z;
+        return new Matrix4x4(
+            2 / (r - l), 0, 0, 0,
+            0, 2 / (t - b), 0, 0,
+            0, 0, 2 / (f - n), 0,
+            -(r + l) / (r - l), -(t + b) / (t - b), -(f + n) / (f - n), 1);
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    // ---------------------------------------------------------------- camera pass
+
+    /// <summary>
+    /// Draws one camera's view into the current target (the caller has cleared it). The caller
+    /// restores raylib's 2D matrices afterwards.
+    /// </summary>
+    public void DrawCamera(Camera cam)
+    {
+        var view = cam.ViewMatrix;
+        var proj = cam.ProjectionMatrix;
+        var frustum = Frustum.From(view * proj);
+        var mask = cam.CullingMask;
+        var eye = cam.Transform.Position;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+
+        var key = keyLight;
+        var keyDir = key != null ? key.Transform.Forward : new Vector3(0, -1, 0);
+        var keyColor = key != null ? new Vector3(key.Color.R, key.Color.G, key.Color.B) * key.Intensity : Vector3.Zero;
+        var amb = host.Scene.AmbientColor;
+        var ambient = new Vector3(amb.R, amb.G, amb.B);
+        SetFrameUniforms(lit, ambient, keyDir, keyColor, eye);
+        SetFrameUniforms(litInstanced, ambient, keyDir, keyColor, eye);
+        Rlgl.DisableShader();
+        if (shadowsOn)
+        {
+            Rlgl.ActiveTextureSlot(ShadowMap.TextureSlot);
+            Rlgl.EnableTexture(shadow.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        // Opaque geometry first, then what shows through.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var wantTransparent = pass == 1;
+            if (wantTransparent) Rlgl.DisableDepthMask();
+            foreach (var b in statics.Batches)
+                if (IsTransparent(b.Material) == wantTransparent && InMask(mask, b.Layer) && frustum.Intersects(b.Mesh.Center, b.Mesh.Radius))
+                    DrawLit(b.Mesh, b.Material, Matrix4x4.Transpose(Matrix4x4.Identity), b.ReceiveShadows);
+            foreach (var kv in groups)
+            {
+                var w = kv.Key.Transform.WorldMatrix;
+                var s = MaxScale(w);
+                foreach (var b in kv.Value.Batches)
+                {
+                    if (IsTransparent(b.Material) != wantTransparent || !InMask(mask, b.Layer)) continue;
+                    if (!frustum.Intersects(Vector3.Transform(b.Mesh.Center, w), b.Mesh.Radius * s)) continue;
+                    DrawLit(b.Mesh, b.Material, Matrix4x4.Transpose(w), b.ReceiveShadows);
+                }
+            }
+            buckets.Begin();
+            foreach (var r in loose)
+            {
+                var m = r.SharedMaterial;
+                if (r.Mesh == null || m == null || IsTransparent(m) != wantTransparent || !InMask(mask, r.SceneObject.Layer)) continue;
+                if (m.Color.A <= 0.001f && IsBlack(m.Emission)) continue;
+                var g = GpuMesh.For(r.Mesh);
+                var w = r.Transform.WorldMatrix;
+                if (!frustum.Intersects(Vector3.Transform(g.Center, w), g.Radius * MaxScale(w))) continue;
+                buckets.Add(r.Mesh, m, w, r.ReceiveShadows);
+            }
+            for (var i = 0; i < buckets.Count; i++)
+            {
+                var bk = buckets[i];
+                var gm = GpuMesh.For(bk.Mesh);
+                // Transparent repeats are rare and their order matters more than their count.
+                if (bk.Count == 1 || wantTransparent)
+                    for (var k = 0; k < bk.Count; k++) DrawLit(gm, bk.Materials[k]!, InstanceBuckets.Plain(bk.Transforms[k]), bk.ReceiveShadows);
+                else DrawLitInstanced(gm, bk);
+            }
+            if (!wantTransparent) overlays.DrawParticles(host.Scene, cam, mask, keyDir, keyColor, amb, ref drawCallsFromBatch);
+        }
+        overlays.DrawTextMeshes(host.Scene, mask, ref drawCallsFromBatch);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        DrawCalls += drawCallsFromBatch;
+        drawCallsFromBatch = 0;
+
+        if (shadowsOn)
+        {
+            Rlgl.ActiveTextureSlot(ShadowMap.TextureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Rlgl.DisableDepthTest();
+    }
+
+    private int drawCallsFromBatch;
+
+    private void SetFrameUniforms(LitShader s, Vector3 ambient, Vector3 keyDir, Vector3 keyColor, Vector3 eye)
+    {
+        s.Use();
+        s.Set(s.Ambient, ambient);
+        s.Set(s.KeyDir, Vector3.Normalize(keyDir));
+        s.Set(s.KeyColor, keyColor);
+        s.Set(s.ViewPos, eye);
+        s.Set(s.UseShadow, shadowsOn ? 1 : 0);
+        s.SetMatrix(s.LightVP, Matrix4x4.Transpose(lightViewProj));
+        fixed (Vector4* pp = pointPos) s.Set(s.PointPos, pp, 4);
+        fixed (Vector4* pc = pointColor) s.Set(s.PointColor, pc, 4);
+        s.Set(s.PointCount, PointCount);
+    }
+
+    private static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
+    private static bool IsTransparent(Material m) => m.Color.A < 0.99f;
+    private static bool IsBlack(Engine.Color c) => c.R <= 0 && c.G <= 0 && c.B <= 0;
+
+    private void ApplyMaterial(LitShader s, Material m, bool receive)
+    {
+        s.Use();
+        var e = m.Emission;
+        s.Set(s.Emission, new Vector3(e.R, e.G, e.B));
+        s.Set(s.Smoothness, Math.Clamp(m.Smoothness, 0, 1));
+        s.Set(s.Unlit, m.Unlit ? 1 : 0);
+        s.Set(s.ReceiveShadows, receive ? 1 : 0);
+        var tex = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var uv = new Vector4(0, 0, 1, 1);
+        if (m.Texture != null && textures.TryGet(m.Texture, out var t, out var rect)) { tex = t; uv = rect; }
+        s.Set(s.UvRect, uv);
+        s.Material.Maps[0].Texture = tex;
+        s.Material.Maps[0].Color = ColorUtil.ToRaylib(m.Color);
+    }
+
+    private void DrawLit(GpuMesh mesh, Material m, Matrix4x4 raylibTransform, bool receive)
+    {
+        ApplyMaterial(lit, m, receive);
+        for (var p = 0; p < mesh.PartCount; p++) { Raylib.DrawMesh(mesh.Part(p), lit.Material, raylibTransform); DrawCalls++; }
+    }
+
+    private void DrawLitInstanced(GpuMesh mesh, InstanceBuckets.Bucket b)
+    {
+        ApplyMaterial(litInstanced, b.Material!, b.ReceiveShadows);
+        // Each instance brings its own colour.
+        litInstanced.Material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        fixed (Matrix4x4* t = b.Transforms)
+            for (var p = 0; p < mesh.PartCount; p++) { Raylib.DrawMeshInstanced(mesh.Part(p), litInstanced.Material, t, b.Count); DrawCalls++; }
+    }
+
+    public void Dispose()
+    {
+        statics.Dispose();
+        foreach (var g in groups.Values) g.Dispose();
+        groups.Clear();
+        shadow.Dispose();
+        lit.Dispose(); litInstanced.Dispose(); depth.Dispose(); depthInstanced.Dispose();
+    }
+}
