@@ -29,7 +29,7 @@ internal static class DemoScene
     /// <summary>Plays a few voices through the output (a beep, overlapping beeps, a loop that is then stopped) and logs what the device reports.</summary>
     private sealed class SoundCheck : Behaviour
     {
-        public IDesktopAudioOutput Output = null!;
+        public IAudioOutput Output = null!;
         private AudioClip beep = null!, hum = null!;
 
         protected override void OnFirstFrame()
@@ -66,7 +66,7 @@ internal static class DemoScene
     }
 
     /// <summary>Adds the sound check to a built demo scene.</summary>
-    public static void AddSoundCheck(GameHost host, IDesktopAudioOutput output)
+    public static void AddSoundCheck(GameHost host, IAudioOutput output)
     {
         var o = host.Scene.Create("Sound Check");
         o.AddComponent(new SoundCheck { Output = output });

@@ -98,6 +98,7 @@ internal sealed class DesktopApp(DesktopOptions options)
         host.Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, process {Environment.ProcessId}");
 
         var audio = DesktopAudio.Create(host.Log);
+        host.Audio.SetOutput(audio.Output);
         if (options.DemoScene) DemoScene.AddSoundCheck(host, audio.Output);
         var renderer = new FrameRenderer(host, fontFiles);
         var input = new InputPump();

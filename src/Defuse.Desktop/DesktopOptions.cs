@@ -16,7 +16,6 @@ public sealed class DesktopOptions
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Headless { get; private set; }
-    public bool Autoplay { get; private set; }
     public bool Bench { get; private set; }
     public bool Msaa { get; private set; }
     public bool Help { get; private set; }
@@ -35,7 +34,6 @@ public sealed class DesktopOptions
           --frames N         quit after N frames
           --screenshot PATH  save the last frame as a PNG
           --headless         no window: frames of 1/60 s stepped as fast as possible
-          --autoplay         the automatic player plays
           --bench            print frame-time statistics at the end
           --msaa             4x multisampling (slow on software GL)
           --help             this text
@@ -77,7 +75,6 @@ public sealed class DesktopOptions
                         break;
                     case "--screenshot": o.ScreenshotPath = Value(); break;
                     case "--headless": o.Headless = true; break;
-                    case "--autoplay": o.Autoplay = true; break;
                     case "--bench": o.Bench = true; break;
                     case "--msaa": o.Msaa = true; break;
                     case "--help": case "-h": o.Help = true; break;

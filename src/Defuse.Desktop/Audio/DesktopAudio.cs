@@ -8,14 +8,14 @@ internal sealed class DesktopAudio : IDisposable
 {
     private readonly RaylibAudioOutput? device;
 
-    private DesktopAudio(IDesktopAudioOutput output, RaylibAudioOutput? device)
+    private DesktopAudio(IAudioOutput output, RaylibAudioOutput? device)
     {
         Output = output;
         this.device = device;
     }
 
     /// <summary>Where the engine's audio model sends its voices.</summary>
-    public IDesktopAudioOutput Output { get; }
+    public IAudioOutput Output { get; }
 
     public static DesktopAudio Create(Log log)
     {
@@ -23,12 +23,10 @@ internal sealed class DesktopAudio : IDisposable
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("audio: no sound device, running silent");
-            return new DesktopAudio(new SilentAudioOutput(), null);
+            return new DesktopAudio(new NullAudioOutput(), null);
         }
         log.Info("audio: sound device ready");
         var d = new RaylibAudioOutput();
-        // audio-output: bind the engine's audio model to `Output` here once its output interface is merged
-        // (host.Audio.Output = Output, or however the model takes its device).
         return new DesktopAudio(d, d);
     }
 

@@ -8,7 +8,7 @@ namespace Defuse.Desktop;
 /// alias of it so that one clip can sound on several voices at once. Looped voices restart when
 /// they end (checked once a frame in <see cref="Update"/>).
 /// </summary>
-public sealed class RaylibAudioOutput : IDesktopAudioOutput, IDisposable
+public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private sealed class ClipSound(Sound baseSound)
     {

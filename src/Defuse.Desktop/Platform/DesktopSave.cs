@@ -21,16 +21,15 @@ internal sealed class DesktopSave : IDisposable
     /// <summary>Opens the save in <paramref name="dir"/>; throws <see cref="SaveLockedException"/> when another process holds it.</summary>
     public static DesktopSave Open(string dir, bool reset)
     {
-        Directory.CreateDirectory(dir);
-        // save-store: wire SaveStore.Open here. Once the engine's SaveStore is merged:
-        //   SaveStore save;
-        //   try { save = SaveStore.Open(dir); }
-        //   catch (SaveFolderLockedException e) { throw new SaveLockedException(e.Message, e); }
-        //   if (reset) { save.Dispose(); delete the save files; reopen } -- or SaveStore's own reset, if it has one
-        //   return new DesktopSave(save.Store, save);
-        // Until then the run keeps its values in memory, and --reset has nothing on disk to remove.
-        _ = reset;
-        return new DesktopSave(new MemoryKeyValueStore(), null);
+        try
+        {
+            var save = SaveStore.Open(dir, reset);
+            return new DesktopSave(save, save);
+        }
+        catch (SaveFolderLockedException e)
+        {
+            throw new SaveLockedException(e.Message, e);
+        }
     }
 
     public void Dispose() => owner?.Dispose();

@@ -48,8 +48,9 @@ internal sealed class UiRenderer
         var canvases = host.Scene.Canvases;
         for (var i = 0; i < canvases.Count; i++)
             if (canvases[i].IsActiveAndEnabled) Visit(canvases[i].SceneObject);
-        // overlay-labels: once UiSystem's overlay labels are merged, draw each here, after every canvas (on top):
-        //   foreach (var l in host.Ui.OverlayLabels) DrawLabel(l.Text, l.Position, l.FontSize, l.Color, l.Alignment);
+        // Debug readouts go on top of every canvas, with an optional backing plate.
+        var labels = host.Ui.OverlayLabels;
+        for (var i = 0; i < labels.Count; i++) DrawOverlayLabel(labels[i]);
         Rlgl.DrawRenderBatchActive();
         emit.DrawCalls++;
         if (scissorOn) Raylib.EndScissorMode();
@@ -322,6 +323,20 @@ internal sealed class UiRenderer
             GlyphPass(c * 1.5f, s * 1.5f, outline);
         }
         GlyphPass(0, 0, Premultiplied(color));
+    }
+
+    /// <summary>An immediate-mode label: its rect is in window pixels from the top left.</summary>
+    private void DrawOverlayLabel(OverlayLabel label)
+    {
+        if (!label.IsActiveAndEnabled) return;
+        var r = label.Rect;
+        if (label.Background.A > 0.001f)
+            Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, Premultiplied(label.Background));
+        var col = (int)label.Alignment % 3;
+        var row = (int)label.Alignment / 3;
+        var x = r.X + r.Width * col * 0.5f;
+        var yFromTop = r.Y + r.Height * row * 0.5f;
+        DrawLabel(label.Text, new Vector2(x, screenHeight - yFromTop), label.FontSize, label.Color, label.Alignment);
     }
 
     private void GlyphPass(float dx, float dy, Raylib_cs.Color col)

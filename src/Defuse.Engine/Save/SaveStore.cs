@@ -7,6 +7,7 @@ namespace Defuse.Engine;
 public sealed class SaveStore : IKeyValueStore, IDisposable
 {
     public const string DatabaseFileName = "save.db";
+    private static readonly string[] ResetSuffixes = ["", "-wal", "-shm"];
 
     private readonly SaveFolderLock folderLock;
     private readonly SqliteKeyValueStore store;
@@ -23,11 +24,17 @@ public sealed class SaveStore : IKeyValueStore, IDisposable
     /// <summary>Creates <paramref name="folder"/> if needed, takes its lock and opens the store in it.</summary>
     /// <exception cref="SaveFolderLockedException">Another running game owns the folder.</exception>
     /// <exception cref="SaveStoreCorruptException">The save file is damaged; it is left as it was.</exception>
-    public static SaveStore Open(string folder)
+    public static SaveStore Open(string folder) => Open(folder, reset: false);
+
+    /// <summary>As <see cref="Open(string)"/>; with <paramref name="reset"/> the save files are removed first, under the lock, so the game starts fresh.</summary>
+    public static SaveStore Open(string folder, bool reset)
     {
         var held = SaveFolderLock.Acquire(folder);
         try
         {
+            if (reset)
+                foreach (var suffix in ResetSuffixes)
+                    File.Delete(Path.Combine(held.Folder, DatabaseFileName + suffix));
             return new SaveStore(held, new SqliteKeyValueStore(Path.Combine(held.Folder, DatabaseFileName)));
         }
         catch
