@@ -137,11 +137,12 @@ public class EntryLifecycleTests
     }
 
     [Fact]
-    public void ScreenshotKeyFreezesTimeAndRequestsACaptureInTheDataFolder()
+    public void ScreenshotKeyFreezesTheCapturedFrameAndRequestsACaptureInTheDataFolder()
     {
         using var world = new ShellWorld();
         world.Start();
         world.Host.Step();
+        world.Host.Time.TimeScale = 0.5f;
         world.Host.Input.Next.KeysPressed.Add(Key.P);
         world.Host.Step();
 
@@ -154,6 +155,27 @@ public class EntryLifecycleTests
         var guid = request[(folder.Length + "/540x960_".Length)..^".png".Length];
         Assert.True(Guid.TryParseExact(guid, "D", out _));
         Assert.Contains("***Screenshot" + Path.GetFileName(request) + "***", world.Host.Log.Recent);
+
+        // The desktop writes the capture after drawing; on the next frame the game runs on at its old pace.
+        world.Host.Platform.ScreenshotRequests.Clear();
+        world.Host.Step();
+        Assert.Equal(0.5f, world.Host.Time.TimeScale);
+        world.Host.Step(30);
+        Assert.Equal(0.5f, world.Host.Time.TimeScale);
+        Assert.Empty(world.Host.Platform.ScreenshotRequests);
+    }
+
+    [Fact]
+    public void ATimeScaleSetDuringTheCapturedFrameIsKept()
+    {
+        using var world = new ShellWorld();
+        world.Start();
+        world.Host.Step();
+        world.Host.Input.Next.KeysPressed.Add(Key.P);
+        world.Host.Step();
+        world.Host.Time.TimeScale = 2;
+        world.Host.Step();
+        Assert.Equal(2, world.Host.Time.TimeScale);
     }
 
     [Theory]
