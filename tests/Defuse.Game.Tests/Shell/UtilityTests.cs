@@ -40,6 +40,18 @@ public class UtilityTests
         Assert.Equal(new HashSet<string> { "CBA", "BCA" }, seen);
     }
 
+    private sealed class EdgeRandom(bool top) : Random
+    {
+        public override int Next(int minValue, int maxValue) => top ? maxValue - 1 : minValue;
+    }
+
+    [Theory]
+    [InlineData(false, 0.1f, 0.5f, 0.1f)]
+    [InlineData(true, 0.1f, 0.5f, 0.5f)]
+    [InlineData(true, -100f, 200f, 200f)]
+    public void FloatRangesIncludeBothEnds(bool top, float min, float max, float expected) =>
+        Assert.Equal(expected, new EdgeRandom(top).RandomRange(min, max), 5);
+
     [Fact]
     public void BezierPassesThroughItsEndsAndBlendsTheMiddle()
     {
