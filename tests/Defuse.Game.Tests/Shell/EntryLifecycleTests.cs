@@ -13,7 +13,9 @@ public class EntryLifecycleTests
         world.Start(configureEntry: entry =>
         {
             var gm = entry.FindRequired("GoManager");
-            gm.AddChild("Ctl").AddComponent<ProbeController>().Log = log;
+            var ctl = gm.AddChild("Ctl");
+            ctl.AddComponent<ProbeController>().Log = log;
+            ctl.AddChild("Nested").AddComponent<NestedController>();
             var idle = gm.AddChild("Idle");
             idle.AddComponent<SleepyController>();
             idle.SetActive(false);
@@ -56,6 +58,13 @@ public class EntryLifecycleTests
         Assert.False(GoManager.GetController<SleepyController>().SceneObject.ActiveSelf);
         Assert.IsType<ObjectPoolController>(GoManager.GetController<ObjectPoolController>());
         Assert.Throws<KeyNotFoundException>(() => GoManager.GetController<GoController>());
+
+        // The child walk appends what it finds, inactive objects included, each child before its children.
+        var manager = GoManager._instance!;
+        var before = manager.controllerlist.Count;
+        manager.GetControlInChild(world.Entry!.Transform);
+        Assert.Equal(["ObjectPoolController", "ProbeController", "NestedController", "SleepyController"],
+            manager.controllerlist.Skip(before).Select(c => c.GetType().Name));
     }
 
     [Fact]
