@@ -20,7 +20,7 @@ public sealed class DestroyBase : Behaviour
     {
         var body = rigi!;
         body.UseGravity = true;
-        Transform.LocalScale = new Vector3(0.1f + (float)random.NextDouble() * 0.4f);
+        Transform.LocalScale = new Vector3(random.RandomRange(0.1f, 0.5f));
         var force = new Vector3(random.Next(-200, 200), random.Next(-100, 250), random.Next(-200, 200)) * 0.5f;
         body.AddForce(force);
         Transform.ScaleTo(0, 1).OnComplete(() =>

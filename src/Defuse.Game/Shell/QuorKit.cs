@@ -107,6 +107,16 @@ public static partial class QuorKit
     /// <summary>Folds an angle above 180 degrees down by a turn.</summary>
     public static float CheckAngle(float value) => value > 180 ? value - 360 : value;
 
+    /// <summary>
+    /// A uniform float from <paramref name="min"/> to <paramref name="max"/> with both ends included,
+    /// like every float range of the game (integer ranges leave out their upper end).
+    /// </summary>
+    internal static float RandomRange(this Random random, float min, float max) =>
+        min + random.Next(0, FloatRangeSteps + 1) / (float)FloatRangeSteps * (max - min);
+
+    // A float has 24 bits of mantissa: finer steps would not give more distinct values.
+    private const int FloatRangeSteps = 1 << 24;
+
     private static Camera MainCamera() =>
         Host.Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
 

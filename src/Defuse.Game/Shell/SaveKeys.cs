@@ -32,7 +32,7 @@ public static class SaveKeys
     // Upgrade data and home base
     public const string DataJsonKey = "dataJsonKey";                 // text (JSON)
     public const string VersionKey = "versionKey";                   // int, 0; 1001 = current layout
-    public const string LastDateTime = "LastDateTime";               // text "yyyy-MM-dd HH:mm:ss"
+    public const string LastDateTime = "LastDateTime";               // text "yyyy-MM-dd HH:mm:ss", ""
     public const string FirstToHome = "FirstToHome";                 // int, 0
     public const string FirstUpgradeClick = "FirstUpgradeClick";     // int, 0
 
@@ -47,17 +47,17 @@ public static class SaveKeys
     // Skins, bombs, tools
     public const string ShopJsonKey = "ShopJsonKey";                 // text (JSON)
     public const string EquipedIdKey = "EquipedIdKey";               // int, 0
-    public const string ShopLoadVersion = "shopLoadVersion";         // int, 0; 1 = built
+    public const string ShopLoadVersion = "shopLoadVersion";         // int, 0; 1 = built from the shipped table
     public const string BombLists = "BombLists";                     // text (JSON), ""
     public const string ToolListJsonKey = "ToolListJsonKey";         // text (JSON), ""
     public const string FirstUnlockWorkTable = "FirstUnlockWorkTable"; // int, 0
 
     // Sign-in, rewards, gifts
     public const string DayPrefix = "Day";                           // int, 0; "Day0" .. "Day6"
-    public const string LastSignDay = "LastSignDay";                 // text "yyyy-MM-dd"
+    public const string LastSignDay = "LastSignDay";                 // text "yyyy-MM-dd", ""
     public const string FirstGetRewradItem = "FirstGetRewradItem";   // int, 0
     public const string FirstSatrtVideoPanel = "FirstSatrtVideoPanel"; // int, 0
-    public const string LastCountDownTicks = "LastCountDownTicks";   // text, ticks as decimal
+    public const string LastCountDownTicks = "LastCountDownTicks";   // text, ticks as decimal; written on the first start
     public const string GiftReadyNum = "GiftReadyNum";               // int, 1
     public const string CountDownTargetNum = "CountDownTargetNum";   // int, 0
     public const string ShowHour = "ShowHour";                       // int, 0
@@ -75,6 +75,7 @@ public static class SaveKeys
         return DayPrefix + dayIndex;
     }
 
+    /// <summary>What an absent key reads as, where that is not 0, 0.0 or the empty text.</summary>
     public static class Defaults
     {
         public const int MaxLevel = 1;
@@ -83,10 +84,18 @@ public static class SaveKeys
         public const string Coin = "600";
         public const int PlayerLevel = 1;
         public const int PlayeRankDiamond = 4500;
-        public const int UpgradeDataVersion = 1001;
-        public const int ShopLoadVersion = 1;
         public const int GiftReadyNum = 1;
         public const int SoundOn = 1;
         public const int VibratorEnable = 1;
+    }
+
+    /// <summary>
+    /// The layout versions that mean "the stored JSON is current". They are not defaults: an absent
+    /// "versionKey" or "shopLoadVersion" reads 0, which makes the owner build fresh records.
+    /// </summary>
+    public static class Layouts
+    {
+        public const int UpgradeData = 1001;
+        public const int Shop = 1;
     }
 }

@@ -17,7 +17,7 @@ public sealed class ScreenMessage : Behaviour
         var t = text ??= GetComponentInChildren<Text>(includeInactive: true)
             ?? throw new InvalidOperationException($"'{Name}' has no text for its message.");
         t.Content = message;
-        r.AnchoredPosition = new Vector2(RandomRange(-200, 200), RandomRange(-100, 200));
+        r.AnchoredPosition = new Vector2(random.RandomRange(-200, 200), random.RandomRange(-100, 200));
         r.LocalScale = Vector3.Zero;
         t.Color = t.Color.WithAlpha(1);
         SceneObject.SetActive(true);
@@ -30,6 +30,4 @@ public sealed class ScreenMessage : Behaviour
         var r = rect ??= RectTransform;
         r.AnchoredPosition += new Vector2(0, 50 * Host.Time.DeltaTime);
     }
-
-    private static float RandomRange(float min, float max) => min + (float)random.NextDouble() * (max - min);
 }

@@ -13,7 +13,9 @@ public class EntryLifecycleTests
         world.Start(configureEntry: entry =>
         {
             var gm = entry.FindRequired("GoManager");
-            gm.AddChild("Ctl").AddComponent<ProbeController>().Log = log;
+            var ctl = gm.AddChild("Ctl");
+            ctl.AddComponent<ProbeController>().Log = log;
+            ctl.AddChild("Nested").AddComponent<NestedController>();
             var idle = gm.AddChild("Idle");
             idle.AddComponent<SleepyController>();
             idle.SetActive(false);
@@ -56,6 +58,13 @@ public class EntryLifecycleTests
         Assert.False(GoManager.GetController<SleepyController>().SceneObject.ActiveSelf);
         Assert.IsType<ObjectPoolController>(GoManager.GetController<ObjectPoolController>());
         Assert.Throws<KeyNotFoundException>(() => GoManager.GetController<GoController>());
+
+        // The child walk appends what it finds, inactive objects included, each child before its children.
+        var manager = GoManager._instance!;
+        var before = manager.controllerlist.Count;
+        manager.GetControlInChild(world.Entry!.Transform);
+        Assert.Equal(["ObjectPoolController", "ProbeController", "NestedController", "SleepyController"],
+            manager.controllerlist.Skip(before).Select(c => c.GetType().Name));
     }
 
     [Fact]
@@ -137,11 +146,12 @@ public class EntryLifecycleTests
     }
 
     [Fact]
-    public void ScreenshotKeyFreezesTimeAndRequestsACaptureInTheDataFolder()
+    public void ScreenshotKeyFreezesTheCapturedFrameAndRequestsACaptureInTheDataFolder()
     {
         using var world = new ShellWorld();
         world.Start();
         world.Host.Step();
+        world.Host.Time.TimeScale = 0.5f;
         world.Host.Input.Next.KeysPressed.Add(Key.P);
         world.Host.Step();
 
@@ -154,6 +164,27 @@ public class EntryLifecycleTests
         var guid = request[(folder.Length + "/540x960_".Length)..^".png".Length];
         Assert.True(Guid.TryParseExact(guid, "D", out _));
         Assert.Contains("***Screenshot" + Path.GetFileName(request) + "***", world.Host.Log.Recent);
+
+        // The desktop writes the capture after drawing; on the next frame the game runs on at its old pace.
+        world.Host.Platform.ScreenshotRequests.Clear();
+        world.Host.Step();
+        Assert.Equal(0.5f, world.Host.Time.TimeScale);
+        world.Host.Step(30);
+        Assert.Equal(0.5f, world.Host.Time.TimeScale);
+        Assert.Empty(world.Host.Platform.ScreenshotRequests);
+    }
+
+    [Fact]
+    public void ATimeScaleSetDuringTheCapturedFrameIsKept()
+    {
+        using var world = new ShellWorld();
+        world.Start();
+        world.Host.Step();
+        world.Host.Input.Next.KeysPressed.Add(Key.P);
+        world.Host.Step();
+        world.Host.Time.TimeScale = 2;
+        world.Host.Step();
+        Assert.Equal(2, world.Host.Time.TimeScale);
     }
 
     [Theory]

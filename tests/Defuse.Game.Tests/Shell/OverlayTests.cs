@@ -172,4 +172,35 @@ public class JumpTweenTests
         Assert.Equal(0, rect.AnchoredPosition.Y, 2);
         Assert.Equal(1, rect.LocalScale.Y, 2);
     }
+
+    [Fact]
+    public void EachHopRisesEasedAndFallsStraightWithTheSquashOnTheWayUp()
+    {
+        using var world = new ShellWorld();
+        world.Start(withEntry: false);
+        var button = world.UiChild("Btn");
+        button.AddComponent<UIJumpTween>();
+        var rect = button.RectTransform!;
+
+        // Frames of 0.01 s; sample i is taken (i + 1) * 0.01 s into the cycle.
+        var samples = new List<(float Y, Vector3 Scale)>();
+        for (var frame = 0; frame < 400 && samples.Count < 130; frame++)
+        {
+            world.Host.Step(0.01f);
+            if (samples.Count > 0 || rect.LocalScale != Vector3.One) samples.Add((rect.AnchoredPosition.Y, rect.LocalScale));
+        }
+        (float Y, Vector3 Scale) At(float t) => samples[(int)MathF.Round(t / 0.01f) - 1];
+
+        // Up: out-quad over 0.3 s (60 of 80 units half way); down: linear over 0.2 s (40 half way).
+        (float T, float Y)[] path = [(0.15f, 60), (0.3f, 80), (0.4f, 40), (0.5f, 0), (0.65f, 60), (0.8f, 80), (0.9f, 40), (1.0f, 0)];
+        foreach (var (t, y) in path) Assert.True(MathF.Abs(At(t).Y - y) < 1.5f, $"at {t} s the button is at {At(t).Y}, expected {y}");
+
+        Assert.Equal(0.8f, At(0.3f).Scale.X, 3);
+        Assert.Equal(1.15f, At(0.3f).Scale.Y, 3);
+        // The first landing settles its scale in 0.2 s, the second in 0.3 s.
+        Assert.Equal(1, At(0.5f).Scale.X, 3);
+        Assert.True(At(1.0f).Scale.X > 1.005f, $"the last settle is still overshooting at 1.0 s: {At(1.0f).Scale.X}");
+        Assert.Equal(Vector3.One, At(1.1f).Scale);
+        Assert.Equal(0, At(1.3f).Y, 3);
+    }
 }

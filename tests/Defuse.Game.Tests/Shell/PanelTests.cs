@@ -73,22 +73,40 @@ public class PanelTests
         Assert.Equal(changed.Length, elements.Count(g => g.Color == Color.Red));
     }
 
-    [Fact]
-    public void TweenedScaleCompletesByADelayedCallThatNoTimeNeverFires()
+    [Theory]
+    [InlineData(0.5f, true, 1)]
+    [InlineData(0.5f, false, 0)]
+    [InlineData(0f, true, 0)]
+    [InlineData(-1f, true, 0)]
+    public void TweenedScaleCompletesByADelayedCallThatNoTimeNeverFires(float timer, bool withComplete, int runs)
     {
         var (world, panel) = WithPanel();
         using var _ = world;
         panel.Show();
         var done = 0;
-        panel.UIToScaleTween(Vector3.Zero, 0.5f, "", () => done++);
+        panel.UIToScaleTween(new Vector3(2), timer, "B", withComplete ? () => done++ : null);
         world.Seconds(0.4f);
         Assert.Equal(0, done);
-        world.Seconds(0.2f);
-        Assert.Equal(1, done);
+        world.Seconds(1.6f);
+        Assert.Equal(runs, done);
+        Assert.All(panel.imagelist.Cast<Graphic>().Concat(panel.textlist),
+            g => Assert.Equal(g.Name == "B" ? Vector3.One : new Vector3(2), g.Transform.LocalScale));
+    }
 
-        panel.UIToColorTween(Color.Clear, 0.5f, "", null);
-        panel.UIToScaleTween(Vector3.One, 0, "", () => done++);
-        world.Seconds(2);
+    [Fact]
+    public void TweensRunOnRealTimeWhileTheCompletionWaitsForGameTime()
+    {
+        var (world, panel) = WithPanel();
+        using var _ = world;
+        panel.Show();
+        var done = 0;
+        world.Host.Time.TimeScale = 0;
+        panel.UIToColorTween(Color.Red, 0.5f, "", () => done++);
+        world.Seconds(1);
+        Assert.All(panel.imagelist.Cast<Graphic>().Concat(panel.textlist), g => Assert.Equal(Color.Red, g.Color));
+        Assert.Equal(0, done);
+        world.Host.Time.TimeScale = 1;
+        world.Seconds(0.6f);
         Assert.Equal(1, done);
     }
 
@@ -132,7 +150,12 @@ public class PanelTests
         Assert.Equal(Vector3.Zero, m.rect!.LocalScale);
         world.Seconds(0.45f);
         Assert.Equal(1, m.rect.LocalScale.X, 2);
-        world.Seconds(3.2f);
+        // The fade waits half a second, then takes three.
+        Assert.Equal(1, m.text!.Color.A);
+        world.Seconds(2.9f);
+        Assert.True(m.SceneObject.ActiveSelf);
+        Assert.InRange(m.text.Color.A, 0.001f, 0.2f);
+        world.Seconds(0.2f);
         Assert.False(m.SceneObject.ActiveSelf);
     }
 
@@ -162,10 +185,15 @@ public class PanelTests
         world.Start();
         var ring = UIManager.GetPanel<TouchEffectsPanel>().effects[0];
         ring.Active(Vector2.Zero);
-        world.Seconds(1.05f);
-        Assert.True(ring.image!.Color.A < 0.01f);
-        Assert.True(ring.image.RectTransform.LocalScale.X > 3);
-        world.Seconds(0.6f);
+        world.Seconds(0.9f);
+        Assert.True(ring.image!.Color.A > 0);
+        world.Seconds(0.15f);
+        Assert.Equal(Color.White.WithAlpha(0), ring.image.Color);
+        Assert.InRange(ring.image.RectTransform.LocalScale.X, 3, 3.99f);
+        world.Seconds(0.4f);
+        Assert.True(ring.SceneObject.ActiveSelf);
+        world.Seconds(0.1f);
         Assert.False(ring.SceneObject.ActiveSelf);
+        Assert.Equal(4, ring.image.RectTransform.LocalScale.X, 3);
     }
 }

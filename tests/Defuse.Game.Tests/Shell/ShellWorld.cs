@@ -110,4 +110,6 @@ internal sealed class ProbeController : GoController
 
 internal sealed class SleepyController : GoController { }
 
+internal sealed class NestedController : GoController { }
+
 internal sealed class Dummy : Behaviour { }

@@ -40,6 +40,18 @@ public class UtilityTests
         Assert.Equal(new HashSet<string> { "CBA", "BCA" }, seen);
     }
 
+    private sealed class EdgeRandom(bool top) : Random
+    {
+        public override int Next(int minValue, int maxValue) => top ? maxValue - 1 : minValue;
+    }
+
+    [Theory]
+    [InlineData(false, 0.1f, 0.5f, 0.1f)]
+    [InlineData(true, 0.1f, 0.5f, 0.5f)]
+    [InlineData(true, -100f, 200f, 200f)]
+    public void FloatRangesIncludeBothEnds(bool top, float min, float max, float expected) =>
+        Assert.Equal(expected, new EdgeRandom(top).RandomRange(min, max), 5);
+
     [Fact]
     public void BezierPassesThroughItsEndsAndBlendsTheMiddle()
     {
@@ -109,5 +121,32 @@ public class UtilityTests
         Assert.Equal(10, bezier.timer);
         Assert.Equal(at[2].X, mover.Transform.Position.X, 3);
         Assert.InRange(bezier.speed, 0.5f, 2f);
+    }
+
+    [Fact]
+    public void PlayingClipFollowsTheAnimatorsBaseLayer()
+    {
+        using var world = new ShellWorld();
+        world.Start(withEntry: false);
+        var man = world.Host.Scene.Create("Man");
+        world.Host.Scene.Create("Arm", man.Transform);
+        var animator = man.AddComponent<Animator>();
+        AnimationClip Swing(string name, bool loop) => new AnimationClip(name, 0.5f, loop)
+            .Position("Arm", CurveInterpolation.Linear, AnimationClip.Key(0, 0, 0, 0), AnimationClip.Key(0.5f, 1, 0, 0));
+        var idle = Swing("Idle1", loop: true);
+        var run = Swing("Run", loop: false);
+        animator.AddState("Idle", idle);
+        animator.AddState("Run", run).Next = "Idle";
+        Assert.Null(animator.GetPlayingClip());
+
+        world.Host.Step();
+        Assert.Same(idle, animator.GetPlayingClip());
+        animator.SetTrigger("Run");
+        world.Host.Step();
+        Assert.True(animator.IsCrossFading);
+        Assert.Same(run, animator.GetPlayingClip());
+        // The one-shot ends and the animator goes back to idle on its own.
+        world.Seconds(1);
+        Assert.Same(idle, animator.GetPlayingClip());
     }
 }
