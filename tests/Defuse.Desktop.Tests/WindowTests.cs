@@ -7,7 +7,7 @@ public sealed class WindowTests
 {
     [XvfbTheory]
     [InlineData(true)]
-    [InlineData(false, Skip = "the game's scene (title header at the top) is not in this branch yet")]
+    [InlineData(false)]
     public void ScreenshotShowsTheFrameWithTextAtTheTop(bool demoScene)
     {
         using var dir = new TempDir();
