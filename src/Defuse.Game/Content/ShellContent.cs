@@ -227,12 +227,12 @@ public static class ShellContent
         {
             var o = Centred(panel, "Message" + i, Vector2.Zero, new Vector2(720, 160));
             var text = o.AddComponent<Text>();
-            text.FontSize = 92;
+            text.FontSize = 68; // "Awesome!" stays on screen at the widest random offset
             text.Bold = true;
             text.Wrap = false;
             text.Color = Color.FromHex(0xFFE14D);
             text.OutlineColor = Color.FromHex(0x7A2E00);
-            text.OutlineWidth = 5;
+            text.OutlineWidth = 4;
             text.RaycastTarget = false;
             var m = o.AddComponent<ScreenMessage>();
             m.rect = o.RectTransform;
