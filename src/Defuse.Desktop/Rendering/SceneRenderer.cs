@@ -10,7 +10,8 @@ namespace Defuse.Desktop;
 /// lit shader. Draw calls are kept few: static renderers and render groups are merged per material,
 /// repeated loose renderers are drawn instanced, particles and 3D text go through raylib's batch.
 /// The engine's matrices are used as they are (transposed into raylib's layout), so its
-/// left-handed space needs no conversion; winding is ignored (no culling).
+/// left-handed space needs no conversion. Back faces of closed opaque meshes are culled; open
+/// meshes, transparent ones, particles and text are drawn from both sides.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -158,20 +159,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        ResetCulling();
 
         var limit = dist;
         foreach (var b in statics.Batches)
             if (b.CastShadows && ShadowVisible(frustum, b.Mesh.Center, b.Mesh.Radius, pos, limit))
+            {
+                Cull(b.DoubleSided, false);
                 DrawDepth(b.Mesh, Matrix4x4.Identity);
+            }
         foreach (var kv in groups)
         {
             var w = kv.Key.Transform.WorldMatrix;
+            var mirrored = w.GetDeterminant() < 0;
             foreach (var b in kv.Value.Batches)
             {
                 if (!b.CastShadows) continue;
                 var c = Vector3.Transform(b.Mesh.Center, w);
-                if (ShadowVisible(frustum, c, b.Mesh.Radius * MaxScale(w), pos, limit)) DrawDepth(b.Mesh, w);
+                if (!ShadowVisible(frustum, c, b.Mesh.Radius * MaxScale(w), pos, limit)) continue;
+                Cull(b.DoubleSided, mirrored);
+                DrawDepth(b.Mesh, w);
             }
         }
         buckets.Begin();
@@ -188,9 +195,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var bk = buckets[i];
             var gm = GpuMesh.For(bk.Mesh);
+            Cull(gm, bk.Mirrored);
             if (bk.Count == 1) DrawDepth(gm, bk.Transforms[0], raylibLayout: true);
             else DrawDepthInstanced(gm, bk);
         }
+        ResetCulling();
         Raylib.EndTextureMode();
     }
 
@@ -246,7 +255,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        ResetCulling();
 
         var key = keyLight;
         var keyDir = key != null ? key.Transform.Forward : new Vector3(0, -1, 0);
@@ -267,18 +276,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var pass = 0; pass < 2; pass++)
         {
             var wantTransparent = pass == 1;
-            if (wantTransparent) Rlgl.DisableDepthMask();
+            // What shows through keeps both sides, as its far side shows through its near one.
+            if (wantTransparent) { Rlgl.DisableDepthMask(); ResetCulling(); }
             foreach (var b in statics.Batches)
                 if (IsTransparent(b.Material) == wantTransparent && InMask(mask, b.Layer) && frustum.Intersects(b.Mesh.Center, b.Mesh.Radius))
+                {
+                    if (!wantTransparent) Cull(b.DoubleSided, false);
                     DrawLit(b.Mesh, b.Material, Matrix4x4.Transpose(Matrix4x4.Identity), b.ReceiveShadows);
+                }
             foreach (var kv in groups)
             {
                 var w = kv.Key.Transform.WorldMatrix;
                 var s = MaxScale(w);
+                var mirrored = w.GetDeterminant() < 0;
                 foreach (var b in kv.Value.Batches)
                 {
                     if (IsTransparent(b.Material) != wantTransparent || !InMask(mask, b.Layer)) continue;
                     if (!frustum.Intersects(Vector3.Transform(b.Mesh.Center, w), b.Mesh.Radius * s)) continue;
+                    if (!wantTransparent) Cull(b.DoubleSided, mirrored);
                     DrawLit(b.Mesh, b.Material, Matrix4x4.Transpose(w), b.ReceiveShadows);
                 }
             }
@@ -297,11 +312,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var bk = buckets[i];
                 var gm = GpuMesh.For(bk.Mesh);
+                if (!wantTransparent) Cull(gm, bk.Mirrored);
                 // Transparent repeats are rare and their order matters more than their count.
                 if (bk.Count == 1 || wantTransparent)
                     for (var k = 0; k < bk.Count; k++) DrawLit(gm, bk.Materials[k]!, InstanceBuckets.Plain(bk.Transforms[k]), bk.ReceiveShadows);
                 else DrawLitInstanced(gm, bk);
             }
+            // Particles and glyph quads are single quads, seen from either side.
+            ResetCulling();
             if (!wantTransparent) overlays.DrawParticles(host.Scene, cam, mask, keyDir, keyColor, amb, ref drawCallsFromBatch);
         }
         overlays.DrawTextMeshes(host.Scene, mask, ref drawCallsFromBatch);
@@ -320,6 +338,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private int drawCallsFromBatch;
+
+    // ---------------------------------------------------------------- culling
+
+    // 0: off, 1: the engine's back faces (GL's front: the engine winds clockwise), 2: the other side.
+    private int cullState;
+
+    /// <summary>Culling off, as raylib's batch and the UI expect it.</summary>
+    private void ResetCulling()
+    {
+        Rlgl.DisableBackfaceCulling();
+        cullState = 0;
+    }
+
+    private void Cull(GpuMesh mesh, bool mirrored) =>
+        Cull(mesh.Winding == Winding.Open, (mesh.Winding == Winding.Inward) != mirrored);
+
+    /// <summary>Culls the back faces of a closed surface; <paramref name="flipped"/>: its winding is reversed on screen.</summary>
+    private void Cull(bool doubleSided, bool flipped)
+    {
+        var want = doubleSided ? 0 : flipped ? 2 : 1;
+        if (want == cullState) return;
+        if (want == 0) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            if (cullState == 0) Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(want == 1 ? 0 : 1);
+        }
+        cullState = want;
+    }
 
     private void SetFrameUniforms(LitShader s, Vector3 ambient, Vector3 keyDir, Vector3 keyColor, Vector3 eye)
     {
