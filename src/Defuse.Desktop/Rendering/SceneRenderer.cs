@@ -15,12 +15,12 @@ namespace Defuse.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSize = 2048;
     private readonly GameHost host;
     private readonly ITextureSource textures;
     private readonly WorldOverlays overlays;
-    private readonly LitShader lit, litInstanced, depth, depthInstanced;
-    private readonly ShadowMap shadow;
+    private readonly LitShader lit, litInstanced;
+    private readonly CullState cull = new();
+    private readonly ShadowPass shadow;
     private readonly StaticGeometry statics = new();
     private readonly Dictionary<RenderGroup, GroupGeometry> groups = new();
     private readonly List<RenderGroup> staleGroups = new();
@@ -33,7 +33,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Light? keyLight;
     private bool shadowsOn;
-    private Matrix4x4 lightViewProj;
 
     public SceneRenderer(GameHost host, ITextureSource textures, FontSet fonts, TextureAtlas atlas)
     {
@@ -42,17 +41,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         overlays = new WorldOverlays(fonts, atlas);
         lit = new LitShader(ShaderSource.LitVertex(false), ShaderSource.LitFragment, false);
         litInstanced = new LitShader(ShaderSource.LitVertex(true), ShaderSource.LitFragment, true);
-        depth = new LitShader(ShaderSource.DepthVertex(false), ShaderSource.DepthFragment, false);
-        depthInstanced = new LitShader(ShaderSource.DepthVertex(true), ShaderSource.DepthFragment, true);
-        if (!lit.IsValid || !litInstanced.IsValid || !depth.IsValid || !depthInstanced.IsValid)
+        if (!lit.IsValid || !litInstanced.IsValid)
             host.Log.Warn("renderer: a shader did not compile; see the GL messages above");
-        shadow = new ShadowMap(ShadowSize);
-        if (!shadow.Valid) host.Log.Warn("renderer: the shadow framebuffer is incomplete; drawing without shadows");
+        shadow = new ShadowPass(cull);
+        if (!shadow.Valid) host.Log.Warn("renderer: the shadow framebuffer or its shaders failed; drawing without shadows");
         foreach (var s in new[] { lit, litInstanced })
         {
             s.Use();
             s.Set(s.ShadowMap, ShadowMap.TextureSlot);
-            s.Set(s.ShadowTexel, 1f / ShadowSize);
+            s.Set(s.ShadowTexel, 1f / ShadowPass.Size);
             Rlgl.DisableShader();
         }
     }
@@ -103,138 +100,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         keyLight ??= anyDirectional;
         var main = scene.MainCamera;
         shadowsOn = shadow.Valid && keyLight != null && keyLight.CastsShadows && main != null;
-        if (shadowsOn) DrawShadowMap(main!);
+        if (shadowsOn)
+        {
+            shadow.Update(main!, keyLight!, scene.ShadowDistance, statics, groups, loose);
+            DrawCalls += shadow.DrawCalls;
+        }
     }
 
     private int PointCount { get; set; }
-
-    // ---------------------------------------------------------------- shadow pass
-
-    private void DrawShadowMap(Camera main)
-    {
-        var scene = host.Scene;
-        var dist = MathF.Min(scene.ShadowDistance, main.FarClip);
-        var lightRot = keyLight!.Transform.Rotation;
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(lightRot), out var lightView);
-
-        // Fit an orthographic box around the part of the main camera's view within the shadow distance.
-        Span<Vector3> corners = stackalloc Vector3[8];
-        var ct = main.Transform;
-        var pos = ct.Position; var fwd = ct.Forward; var up = ct.Up; var right = ct.Right;
-        for (var k = 0; k < 2; k++)
-        {
-            var d = k == 0 ? main.NearClip : dist;
-            var hh = main.Orthographic ? main.OrthographicSize : d * MathF.Tan(main.FieldOfView * MathX.Deg2Rad * 0.5f);
-            var hw = hh * main.Aspect;
-            var c = pos + fwd * d;
-            corners[k * 4 + 0] = c - right * hw - up * hh;
-            corners[k * 4 + 1] = c + right * hw - up * hh;
-            corners[k * 4 + 2] = c + right * hw + up * hh;
-            corners[k * 4 + 3] = c - right * hw + up * hh;
-        }
-        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-        foreach (var p in corners)
-        {
-            var q = Vector3.Transform(p, lightView);
-            min = Vector3.Min(min, q); max = Vector3.Max(max, q);
-        }
-        // Casters between the light and the view box throw shadows into it.
-        min.Z -= 40f;
-        // Snap to whole texels so the shadow edges do not crawl as the camera moves.
-        var texel = MathF.Max(max.X - min.X, max.Y - min.Y) / ShadowSize;
-        if (texel > 0)
-        {
-            min.X = MathF.Floor(min.X / texel) * texel; min.Y = MathF.Floor(min.Y / texel) * texel;
-            max.X = MathF.Ceiling(max.X / texel) * texel; max.Y = MathF.Ceiling(max.Y / texel) * texel;
-        }
-        var proj = OrthoOffCenter(min, max);
-        lightViewProj = lightView * proj;
-        var frustum = Frustum.From(lightViewProj);
-
-        Rlgl.ActiveTextureSlot(ShadowMap.TextureSlot);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-        Raylib.BeginTextureMode(shadow.Target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
-        Rlgl.EnableDepthTest();
-        ResetCulling();
-
-        var limit = dist;
-        foreach (var b in statics.Batches)
-            if (b.CastShadows && ShadowVisible(frustum, b.Mesh.Center, b.Mesh.Radius, pos, limit))
-            {
-                Cull(b.DoubleSided, false);
-                DrawDepth(b.Mesh, Matrix4x4.Identity);
-            }
-        foreach (var kv in groups)
-        {
-            var w = kv.Key.Transform.WorldMatrix;
-            var mirrored = w.GetDeterminant() < 0;
-            foreach (var b in kv.Value.Batches)
-            {
-                if (!b.CastShadows) continue;
-                var c = Vector3.Transform(b.Mesh.Center, w);
-                if (!ShadowVisible(frustum, c, b.Mesh.Radius * MaxScale(w), pos, limit)) continue;
-                Cull(b.DoubleSided, mirrored);
-                DrawDepth(b.Mesh, w);
-            }
-        }
-        buckets.Begin();
-        foreach (var r in loose)
-        {
-            if (!r.CastShadows || r.Mesh == null || r.SharedMaterial == null || r.SharedMaterial.Color.A < 0.5f) continue;
-            var g = GpuMesh.For(r.Mesh);
-            var w = r.Transform.WorldMatrix;
-            var c = Vector3.Transform(g.Center, w);
-            if (!ShadowVisible(frustum, c, g.Radius * MaxScale(w), pos, limit)) continue;
-            buckets.Add(r.Mesh, null, w);
-        }
-        for (var i = 0; i < buckets.Count; i++)
-        {
-            var bk = buckets[i];
-            var gm = GpuMesh.For(bk.Mesh);
-            Cull(gm, bk.Mirrored);
-            if (bk.Count == 1) DrawDepth(gm, bk.Transforms[0], raylibLayout: true);
-            else DrawDepthInstanced(gm, bk);
-        }
-        ResetCulling();
-        Raylib.EndTextureMode();
-    }
-
-    private static bool ShadowVisible(in Frustum f, Vector3 c, float r, Vector3 eye, float limit) =>
-        f.Intersects(c, r) && Vector3.Distance(c, eye) - r <= limit;
-
-    private void DrawDepth(GpuMesh m, Matrix4x4 world, bool raylibLayout = false)
-    {
-        var t = raylibLayout ? world : Matrix4x4.Transpose(world);
-        for (var p = 0; p < m.PartCount; p++) { Raylib.DrawMesh(m.Part(p), depth.Material, t); DrawCalls++; }
-    }
-
-    private void DrawDepthInstanced(GpuMesh m, InstanceBuckets.Bucket b)
-    {
-        fixed (Matrix4x4* t = b.Transforms)
-            for (var p = 0; p < m.PartCount; p++) { Raylib.DrawMeshInstanced(m.Part(p), depthInstanced.Material, t, b.Count); DrawCalls++; }
-    }
-
-    private static Matrix4x4 OrthoOffCenter(Vector3 min, Vector3 max)
-    {
-        float l = min.X, r = max.X, b = min.Y, t = max.Y, n = min.Z, f = max.Z;
-        return new Matrix4x4(
-            2 / (r - l), 0, 0, 0,
-            0, 2 / (t - b), 0, 0,
-            0, 0, 2 / (f - n), 0,
-            -(r + l) / (r - l), -(t + b) / (t - b), -(f + n) / (f - n), 1);
-    }
-
-    private static float MaxScale(in Matrix4x4 m)
-    {
-        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
-    }
 
     // ---------------------------------------------------------------- camera pass
 
@@ -255,7 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        ResetCulling();
+        cull.Reset();
 
         var key = keyLight;
         var keyDir = key != null ? key.Transform.Forward : new Vector3(0, -1, 0);
@@ -277,23 +150,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var wantTransparent = pass == 1;
             // What shows through keeps both sides, as its far side shows through its near one.
-            if (wantTransparent) { Rlgl.DisableDepthMask(); ResetCulling(); }
+            if (wantTransparent) { Rlgl.DisableDepthMask(); cull.Reset(); }
             foreach (var b in statics.Batches)
                 if (IsTransparent(b.Material) == wantTransparent && InMask(mask, b.Layer) && frustum.Intersects(b.Mesh.Center, b.Mesh.Radius))
                 {
-                    if (!wantTransparent) Cull(b.DoubleSided, false);
+                    if (!wantTransparent) cull.For(b.DoubleSided, false);
                     DrawLit(b.Mesh, b.Material, Matrix4x4.Transpose(Matrix4x4.Identity), b.ReceiveShadows);
                 }
             foreach (var kv in groups)
             {
                 var w = kv.Key.Transform.WorldMatrix;
-                var s = MaxScale(w);
+                var s = MatrixMath.MaxScale(w);
                 var mirrored = w.GetDeterminant() < 0;
                 foreach (var b in kv.Value.Batches)
                 {
                     if (IsTransparent(b.Material) != wantTransparent || !InMask(mask, b.Layer)) continue;
                     if (!frustum.Intersects(Vector3.Transform(b.Mesh.Center, w), b.Mesh.Radius * s)) continue;
-                    if (!wantTransparent) Cull(b.DoubleSided, mirrored);
+                    if (!wantTransparent) cull.For(b.DoubleSided, mirrored);
                     DrawLit(b.Mesh, b.Material, Matrix4x4.Transpose(w), b.ReceiveShadows);
                 }
             }
@@ -305,21 +178,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (m.Color.A <= 0.001f && IsBlack(m.Emission)) continue;
                 var g = GpuMesh.For(r.Mesh);
                 var w = r.Transform.WorldMatrix;
-                if (!frustum.Intersects(Vector3.Transform(g.Center, w), g.Radius * MaxScale(w))) continue;
+                if (!frustum.Intersects(Vector3.Transform(g.Center, w), g.Radius * MatrixMath.MaxScale(w))) continue;
                 buckets.Add(r.Mesh, m, w, r.ReceiveShadows);
             }
             for (var i = 0; i < buckets.Count; i++)
             {
                 var bk = buckets[i];
                 var gm = GpuMesh.For(bk.Mesh);
-                if (!wantTransparent) Cull(gm, bk.Mirrored);
+                if (!wantTransparent) cull.For(gm, bk.Mirrored);
                 // Transparent repeats are rare and their order matters more than their count.
                 if (bk.Count == 1 || wantTransparent)
                     for (var k = 0; k < bk.Count; k++) DrawLit(gm, bk.Materials[k]!, InstanceBuckets.Plain(bk.Transforms[k]), bk.ReceiveShadows);
                 else DrawLitInstanced(gm, bk);
             }
             // Particles and glyph quads are single quads, seen from either side.
-            ResetCulling();
+            cull.Reset();
             if (!wantTransparent) overlays.DrawParticles(host.Scene, cam, mask, keyDir, keyColor, amb, ref drawCallsFromBatch);
         }
         overlays.DrawTextMeshes(host.Scene, mask, ref drawCallsFromBatch);
@@ -339,35 +212,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private int drawCallsFromBatch;
 
-    // ---------------------------------------------------------------- culling
-
-    // 0: off, 1: the engine's back faces (GL's front: the engine winds clockwise), 2: the other side.
-    private int cullState;
-
-    /// <summary>Culling off, as raylib's batch and the UI expect it.</summary>
-    private void ResetCulling()
-    {
-        Rlgl.DisableBackfaceCulling();
-        cullState = 0;
-    }
-
-    private void Cull(GpuMesh mesh, bool mirrored) =>
-        Cull(mesh.Winding == Winding.Open, (mesh.Winding == Winding.Inward) != mirrored);
-
-    /// <summary>Culls the back faces of a closed surface; <paramref name="flipped"/>: its winding is reversed on screen.</summary>
-    private void Cull(bool doubleSided, bool flipped)
-    {
-        var want = doubleSided ? 0 : flipped ? 2 : 1;
-        if (want == cullState) return;
-        if (want == 0) Rlgl.DisableBackfaceCulling();
-        else
-        {
-            if (cullState == 0) Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(want == 1 ? 0 : 1);
-        }
-        cullState = want;
-    }
-
     private void SetFrameUniforms(LitShader s, Vector3 ambient, Vector3 keyDir, Vector3 keyColor, Vector3 eye)
     {
         s.Use();
@@ -376,7 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         s.Set(s.KeyColor, keyColor);
         s.Set(s.ViewPos, eye);
         s.Set(s.UseShadow, shadowsOn ? 1 : 0);
-        s.SetMatrix(s.LightVP, Matrix4x4.Transpose(lightViewProj));
+        s.SetMatrix(s.LightVP, Matrix4x4.Transpose(shadow.LightViewProj));
         fixed (Vector4* pp = pointPos) s.Set(s.PointPos, pp, 4);
         fixed (Vector4* pc = pointColor) s.Set(s.PointColor, pc, 4);
         s.Set(s.PointCount, PointCount);
@@ -423,6 +267,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in groups.Values) g.Dispose();
         groups.Clear();
         shadow.Dispose();
-        lit.Dispose(); litInstanced.Dispose(); depth.Dispose(); depthInstanced.Dispose();
+        lit.Dispose(); litInstanced.Dispose();
     }
 }
