@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<RenderGroup> staleGroups = new();
     private readonly List<MeshRenderer> loose = new();
     private readonly InstanceBuckets buckets = new();
+    private readonly DrawList drawList = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly Vector4[] pointPos = new Vector4[4];
     private readonly Vector4[] pointColor = new Vector4[4];
@@ -151,12 +152,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var wantTransparent = pass == 1;
             // What shows through keeps both sides, as its far side shows through its near one.
             if (wantTransparent) { Rlgl.DisableDepthMask(); cull.Reset(); }
+            drawList.Clear();
             foreach (var b in statics.Batches)
                 if (IsTransparent(b.Material) == wantTransparent && InMask(mask, b.Layer) && frustum.Intersects(b.Mesh.Center, b.Mesh.Radius))
-                {
-                    if (!wantTransparent) cull.For(b.DoubleSided, false);
-                    DrawLit(b.Mesh, b.Material, Matrix4x4.Transpose(Matrix4x4.Identity), b.ReceiveShadows);
-                }
+                    drawList.Add(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows, b.DoubleSided, false, null, eye, b.Mesh.Center, b.Mesh.Radius);
             foreach (var kv in groups)
             {
                 var w = kv.Key.Transform.WorldMatrix;
@@ -165,9 +164,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 foreach (var b in kv.Value.Batches)
                 {
                     if (IsTransparent(b.Material) != wantTransparent || !InMask(mask, b.Layer)) continue;
-                    if (!frustum.Intersects(Vector3.Transform(b.Mesh.Center, w), b.Mesh.Radius * s)) continue;
-                    if (!wantTransparent) cull.For(b.DoubleSided, mirrored);
-                    DrawLit(b.Mesh, b.Material, Matrix4x4.Transpose(w), b.ReceiveShadows);
+                    var c = Vector3.Transform(b.Mesh.Center, w);
+                    if (!frustum.Intersects(c, b.Mesh.Radius * s)) continue;
+                    drawList.Add(b.Mesh, b.Material, w, b.ReceiveShadows, b.DoubleSided, mirrored, null, eye, c, b.Mesh.Radius * s);
                 }
             }
             buckets.Begin();
@@ -185,11 +184,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var bk = buckets[i];
                 var gm = GpuMesh.For(bk.Mesh);
-                if (!wantTransparent) cull.For(gm, bk.Mirrored);
+                var w = Matrix4x4.Transpose(InstanceBuckets.Plain(bk.Transforms[0]));
+                drawList.Add(gm, bk.Material!, w, bk.ReceiveShadows, gm.Winding == Winding.Open, (gm.Winding == Winding.Inward) != bk.Mirrored,
+                    bk, eye, Vector3.Transform(gm.Center, w), gm.Radius * MatrixMath.MaxScale(w));
+            }
+            // Near to far, so hidden surfaces fail the depth test before they are shaded.
+            if (!wantTransparent) drawList.SortNearFirst();
+            for (var i = 0; i < drawList.Count; i++)
+            {
+                ref var d = ref drawList[i];
+                if (!wantTransparent) cull.For(d.DoubleSided, d.Flipped);
+                var bk = d.Bucket;
+                if (bk == null) { DrawLit(d.Mesh, d.Material, Matrix4x4.Transpose(d.World), d.ReceiveShadows); continue; }
                 // Transparent repeats are rare and their order matters more than their count.
                 if (bk.Count == 1 || wantTransparent)
-                    for (var k = 0; k < bk.Count; k++) DrawLit(gm, bk.Materials[k]!, InstanceBuckets.Plain(bk.Transforms[k]), bk.ReceiveShadows);
-                else DrawLitInstanced(gm, bk);
+                    for (var k = 0; k < bk.Count; k++) DrawLit(d.Mesh, bk.Materials[k]!, InstanceBuckets.Plain(bk.Transforms[k]), bk.ReceiveShadows);
+                else DrawLitInstanced(d.Mesh, bk);
             }
             // Particles and glyph quads are single quads, seen from either side.
             cull.Reset();
