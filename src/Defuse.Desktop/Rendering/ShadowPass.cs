@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Defuse.Engine;
 using Raylib_cs;
 using Mesh = Defuse.Engine.Mesh;
@@ -11,7 +12,7 @@ namespace Defuse.Desktop;
 /// of a frame on a software rasteriser, so the map is kept while nothing that shapes it changed:
 /// the same box and the same casters (by GPU mesh and world matrix) as last time.
 /// </summary>
-internal sealed unsafe class ShadowPass : IDisposable
+internal sealed unsafe partial class ShadowPass : IDisposable
 {
     public const int Size = 2048;
 
@@ -22,15 +23,30 @@ internal sealed unsafe class ShadowPass : IDisposable
         public Mesh? Source;
         public Matrix4x4 World;
         public bool DoubleSided;
+        public Vector3 Centre;
+        public float Radius;
     }
 
+    private const uint GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    private const uint GlDepthBufferBit = 0x100, GlNearest = 0x2600;
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindFramebuffer(uint target, uint framebuffer);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
+
     private readonly ShadowMap map = new(Size);
+    // The static casters alone, to restore the map under moving casters without drawing the room again.
+    private readonly ShadowMap staticMap = new(Size);
     private readonly LitShader depth, depthInstanced;
     private readonly CullState cull;
     private readonly InstanceBuckets buckets = new();
     private Caster[] casters = new Caster[64], drawn = new Caster[64];
-    private int casterCount, drawnCount = -1;
+    private int casterCount, staticCount, drawnCount = -1, drawnStaticCount;
     private Matrix4x4 drawnViewProj;
+    private TexelRect drawnDynamicRect;
+    private bool staticValid;
 
     public ShadowPass(CullState cull)
     {
@@ -39,7 +55,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         depthInstanced = new LitShader(ShaderSource.DepthVertex(true), ShaderSource.DepthFragment, true);
     }
 
-    public bool Valid => map.Valid && depth.IsValid && depthInstanced.IsValid;
+    public bool Valid => map.Valid && staticMap.Valid && depth.IsValid && depthInstanced.IsValid;
     public uint DepthTexture => map.DepthTexture;
 
     /// <summary>World to the shadow map's clip space (engine layout), as of the last <see cref="Update"/>.</summary>
@@ -64,66 +80,133 @@ internal sealed unsafe class ShadowPass : IDisposable
         casterCount = 0;
         foreach (var b in statics.Batches)
             if (b.CastShadows && Visible(frustum, b.Mesh.Center, b.Mesh.Radius, eye, dist))
-                Add(b.Mesh, null, Matrix4x4.Identity, b.DoubleSided);
+                Add(b.Mesh, null, Matrix4x4.Identity, b.DoubleSided, b.Mesh.Center, b.Mesh.Radius);
+        staticCount = casterCount;
         foreach (var kv in groups)
         {
             var w = kv.Key.Transform.WorldMatrix;
             var s = MatrixMath.MaxScale(w);
             foreach (var b in kv.Value.Batches)
-                if (b.CastShadows && Visible(frustum, Vector3.Transform(b.Mesh.Center, w), b.Mesh.Radius * s, eye, dist))
-                    Add(b.Mesh, null, w, b.DoubleSided);
+            {
+                if (!b.CastShadows) continue;
+                var c = Vector3.Transform(b.Mesh.Center, w);
+                if (Visible(frustum, c, b.Mesh.Radius * s, eye, dist)) Add(b.Mesh, null, w, b.DoubleSided, c, b.Mesh.Radius * s);
+            }
         }
         foreach (var r in loose)
         {
             if (!r.CastShadows || r.Mesh == null || r.SharedMaterial == null || r.SharedMaterial.Color.A < 0.5f) continue;
             var g = GpuMesh.For(r.Mesh);
             var w = r.Transform.WorldMatrix;
-            if (Visible(frustum, Vector3.Transform(g.Center, w), g.Radius * MatrixMath.MaxScale(w), eye, dist))
-                Add(g, r.Mesh, w, g.Winding == Winding.Open);
+            var c = Vector3.Transform(g.Center, w);
+            var radius = g.Radius * MatrixMath.MaxScale(w);
+            if (Visible(frustum, c, radius, eye, dist)) Add(g, r.Mesh, w, g.Winding == Winding.Open, c, radius);
         }
 
-        if (SameAsDrawn(viewProj)) return;
-        Draw(proj, lightView);
+        var sameStatics = drawnCount >= 0 && drawnViewProj.Equals(viewProj) && Same(0, staticCount, 0, drawnStaticCount);
+        if (!sameStatics)
+        {
+            // The box or the room changed: everything afresh. The static-only copy waits until it is wanted.
+            staticValid = false;
+            BeginPass(map, proj, lightView);
+            Rlgl.ClearScreenBuffers();
+            DrawRange(0, casterCount);
+            EndPass();
+        }
+        else
+        {
+            if (Same(staticCount, casterCount, drawnStaticCount, drawnCount)) return;
+            // Only what moves changed: put back the static depth where it was and is, and draw it again there.
+            if (!staticValid)
+            {
+                BeginPass(staticMap, proj, lightView);
+                Rlgl.ClearScreenBuffers();
+                DrawRange(0, staticCount);
+                EndPass();
+                staticValid = true;
+            }
+            var rect = DynamicRect(casters, staticCount, casterCount, viewProj).Union(drawnDynamicRect);
+            if (!rect.IsEmpty)
+            {
+                CopyDepth(staticMap, map, rect);
+                BeginPass(map, proj, lightView);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(rect.X0, rect.Y0, rect.X1 - rect.X0, rect.Y1 - rect.Y0);
+                DrawRange(staticCount, casterCount);
+                Rlgl.DisableScissorTest();
+                EndPass();
+            }
+        }
+        drawnDynamicRect = DynamicRect(casters, staticCount, casterCount, viewProj);
         (casters, drawn) = (drawn, casters);
         drawnCount = casterCount;
+        drawnStaticCount = staticCount;
         drawnViewProj = viewProj;
     }
 
-    /// <summary>Forgets the kept map, so the next update draws it afresh.</summary>
-    public void Invalidate() => drawnCount = -1;
-
-    private void Add(GpuMesh mesh, Mesh? source, Matrix4x4 world, bool doubleSided)
+    private void Add(GpuMesh mesh, Mesh? source, Matrix4x4 world, bool doubleSided, Vector3 centre, float radius)
     {
         if (casterCount == casters.Length) Array.Resize(ref casters, casterCount * 2);
-        casters[casterCount++] = new Caster { Mesh = mesh, Source = source, World = world, DoubleSided = doubleSided };
+        casters[casterCount++] = new Caster
+        {
+            Mesh = mesh, Source = source, World = world, DoubleSided = doubleSided, Centre = centre, Radius = radius,
+        };
     }
 
-    private bool SameAsDrawn(Matrix4x4 viewProj)
+    /// <summary>Whether casters[from..to) are the ones drawn[drawnFrom..drawnTo) last time, in the same places.</summary>
+    private bool Same(int from, int to, int drawnFrom, int drawnTo)
     {
-        if (drawnCount != casterCount || !drawnViewProj.Equals(viewProj)) return false;
-        for (var i = 0; i < casterCount; i++)
+        if (to - from != drawnTo - drawnFrom) return false;
+        for (var i = 0; i < to - from; i++)
         {
-            ref var a = ref casters[i];
-            ref var b = ref drawn[i];
+            ref var a = ref casters[from + i];
+            ref var b = ref drawn[drawnFrom + i];
             if (a.Mesh != b.Mesh || a.Source != b.Source || !a.World.Equals(b.World)) return false;
         }
         return true;
     }
 
-    private void Draw(Matrix4x4 proj, Matrix4x4 lightView)
+    /// <summary>The texels that casters[from..to) can cover, from their bounding spheres.</summary>
+    private static TexelRect DynamicRect(Caster[] list, int from, int to, in Matrix4x4 viewProj)
+    {
+        var r = TexelRect.Empty;
+        // Orthographic: a sphere's extent on the map is its radius times the axis's gradient.
+        var gx = new Vector3(viewProj.M11, viewProj.M21, viewProj.M31).Length() * 0.5f * Size;
+        var gy = new Vector3(viewProj.M12, viewProj.M22, viewProj.M32).Length() * 0.5f * Size;
+        for (var i = from; i < to; i++)
+        {
+            var c = Vector3.Transform(list[i].Centre, viewProj);
+            var x = (c.X * 0.5f + 0.5f) * Size;
+            var y = (c.Y * 0.5f + 0.5f) * Size;
+            var rx = list[i].Radius * gx + 2;
+            var ry = list[i].Radius * gy + 2;
+            r = r.Union(TexelRect.Clamped(x - rx, y - ry, x + rx, y + ry, Size));
+        }
+        return r;
+    }
+
+    private void BeginPass(ShadowMap target, Matrix4x4 proj, Matrix4x4 lightView)
     {
         Rlgl.ActiveTextureSlot(ShadowMap.TextureSlot);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-        Raylib.BeginTextureMode(map.Target);
-        Rlgl.ClearScreenBuffers();
+        Raylib.BeginTextureMode(target.Target);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
         Rlgl.EnableDepthTest();
         cull.Reset();
+    }
 
+    private void EndPass()
+    {
+        cull.Reset();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawRange(int from, int to)
+    {
         buckets.Begin();
-        for (var i = 0; i < casterCount; i++)
+        for (var i = from; i < to; i++)
         {
             ref var c = ref casters[i];
             if (c.Source != null) { buckets.Add(c.Source, null, c.World); continue; }
@@ -140,8 +223,14 @@ internal sealed unsafe class ShadowPass : IDisposable
             fixed (Matrix4x4* t = bk.Transforms)
                 for (var p = 0; p < gm.PartCount; p++) { Raylib.DrawMeshInstanced(gm.Part(p), depthInstanced.Material, t, bk.Count); DrawCalls++; }
         }
-        cull.Reset();
-        Raylib.EndTextureMode();
+    }
+
+    private static void CopyDepth(ShadowMap from, ShadowMap to, TexelRect r)
+    {
+        glBindFramebuffer(GlReadFramebuffer, from.Target.Id);
+        glBindFramebuffer(GlDrawFramebuffer, to.Target.Id);
+        glBlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, GlDepthBufferBit, GlNearest);
+        glBindFramebuffer(GlFramebuffer, 0);
     }
 
     private void DrawOne(GpuMesh m, Matrix4x4 raylibTransform)
@@ -200,6 +289,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     public void Dispose()
     {
         map.Dispose();
+        staticMap.Dispose();
         depth.Dispose();
         depthInstanced.Dispose();
     }
