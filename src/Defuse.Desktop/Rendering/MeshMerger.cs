@@ -14,6 +14,8 @@ internal sealed class MeshMerger
     private readonly List<int> indices = new();
 
     public bool IsEmpty => indices.Count == 0;
+    public ReadOnlySpan<Vector3> Positions => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions);
+    public ReadOnlySpan<int> Indices => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
 
     public void Clear()
     {

@@ -9,8 +9,10 @@ namespace Defuse.Desktop;
 /// <summary>
 /// The key light's depth map: an orthographic box fitted to the main camera's view within the
 /// shadow distance, drawn from the casters inside it. Filling 2048² depth texels is the costly part
-/// of a frame on a software rasteriser, so the map is kept while nothing that shapes it changed:
-/// the same box and the same casters (by GPU mesh and world matrix) as last time.
+/// of a frame on a software rasteriser, so the map is kept while the box and the casters (by GPU
+/// mesh and world matrix) stay as they were. When only non-static casters changed, the texels
+/// under where they were and are now are copied back from a depth map of the static casters alone
+/// and only the moving casters are drawn there again.
 /// </summary>
 internal sealed unsafe partial class ShadowPass : IDisposable
 {
