@@ -18,7 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GameHost host;
     private readonly ITextureSource textures;
     private readonly WorldOverlays overlays;
-    private readonly LitShader lit, litInstanced;
+    // By (instanced ? 2 : 0) + (textured ? 1 : 0).
+    private readonly LitShader[] programs = new LitShader[4];
     private readonly CullState cull = new();
     private readonly ShadowPass shadow;
     private readonly StaticGeometry statics = new();
@@ -40,13 +41,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.host = host;
         this.textures = textures;
         overlays = new WorldOverlays(fonts, atlas);
-        lit = new LitShader(ShaderSource.LitVertex(false), ShaderSource.LitFragment, false);
-        litInstanced = new LitShader(ShaderSource.LitVertex(true), ShaderSource.LitFragment, true);
-        if (!lit.IsValid || !litInstanced.IsValid)
+        for (var i = 0; i < programs.Length; i++)
+            programs[i] = new LitShader(ShaderSource.LitVertex(i >= 2), ShaderSource.LitFragment((i & 1) != 0), i >= 2);
+        if (Array.Exists(programs, p => !p.IsValid))
             host.Log.Warn("renderer: a shader did not compile; see the GL messages above");
         shadow = new ShadowPass(cull);
         if (!shadow.Valid) host.Log.Warn("renderer: the shadow framebuffer or its shaders failed; drawing without shadows");
-        foreach (var s in new[] { lit, litInstanced })
+        foreach (var s in programs)
         {
             s.Use();
             s.Set(s.ShadowMap, ShadowMap.TextureSlot);
@@ -136,8 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var keyColor = key != null ? new Vector3(key.Color.R, key.Color.G, key.Color.B) * key.Intensity : Vector3.Zero;
         var amb = host.Scene.AmbientColor;
         var ambient = new Vector3(amb.R, amb.G, amb.B);
-        SetFrameUniforms(lit, ambient, keyDir, keyColor, eye);
-        SetFrameUniforms(litInstanced, ambient, keyDir, keyColor, eye);
+        foreach (var s in programs) SetFrameUniforms(s, ambient, keyDir, keyColor, eye);
         Rlgl.DisableShader();
         if (shadowsOn)
         {
@@ -240,35 +240,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static bool IsTransparent(Material m) => m.Color.A < 0.99f;
     private static bool IsBlack(Engine.Color c) => c.R <= 0 && c.G <= 0 && c.B <= 0;
 
-    private void ApplyMaterial(LitShader s, Material m, bool receive)
+    /// <summary>The program for the material (textured or not) with the material's uniforms set.</summary>
+    private LitShader ApplyMaterial(bool instanced, Material m, bool receive)
     {
+        Texture2D tex = default;
+        Vector4 uv = default;
+        var textured = m.Texture != null && textures.TryGet(m.Texture, out tex, out uv);
+        if (!textured)
+        {
+            tex = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            uv = new Vector4(0, 0, 1, 1);
+        }
+        var s = programs[(instanced ? 2 : 0) + (textured ? 1 : 0)];
         s.Use();
         var e = m.Emission;
         s.Set(s.Emission, new Vector3(e.R, e.G, e.B));
         s.Set(s.Smoothness, Math.Clamp(m.Smoothness, 0, 1));
         s.Set(s.Unlit, m.Unlit ? 1 : 0);
         s.Set(s.ReceiveShadows, receive ? 1 : 0);
-        var tex = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var uv = new Vector4(0, 0, 1, 1);
-        if (m.Texture != null && textures.TryGet(m.Texture, out var t, out var rect)) { tex = t; uv = rect; }
         s.Set(s.UvRect, uv);
         s.Material.Maps[0].Texture = tex;
         s.Material.Maps[0].Color = ColorUtil.ToRaylib(m.Color);
+        return s;
     }
 
     private void DrawLit(GpuMesh mesh, Material m, Matrix4x4 raylibTransform, bool receive)
     {
-        ApplyMaterial(lit, m, receive);
-        for (var p = 0; p < mesh.PartCount; p++) { Raylib.DrawMesh(mesh.Part(p), lit.Material, raylibTransform); DrawCalls++; }
+        var s = ApplyMaterial(false, m, receive);
+        for (var p = 0; p < mesh.PartCount; p++) { Raylib.DrawMesh(mesh.Part(p), s.Material, raylibTransform); DrawCalls++; }
     }
 
     private void DrawLitInstanced(GpuMesh mesh, InstanceBuckets.Bucket b)
     {
-        ApplyMaterial(litInstanced, b.Material!, b.ReceiveShadows);
+        var s = ApplyMaterial(true, b.Material!, b.ReceiveShadows);
         // Each instance brings its own colour.
-        litInstanced.Material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        s.Material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
         fixed (Matrix4x4* t = b.Transforms)
-            for (var p = 0; p < mesh.PartCount; p++) { Raylib.DrawMeshInstanced(mesh.Part(p), litInstanced.Material, t, b.Count); DrawCalls++; }
+            for (var p = 0; p < mesh.PartCount; p++) { Raylib.DrawMeshInstanced(mesh.Part(p), s.Material, t, b.Count); DrawCalls++; }
     }
 
     public void Dispose()
@@ -277,6 +285,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in groups.Values) g.Dispose();
         groups.Clear();
         shadow.Dispose();
-        lit.Dispose(); litInstanced.Dispose();
+        foreach (var p in programs) p.Dispose();
     }
 }

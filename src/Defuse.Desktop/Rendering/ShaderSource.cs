@@ -45,9 +45,8 @@ internal static class ShaderSource
         }
         """;
 
-    public const string LitFragment =
+    private const string LitFragmentBody =
         """
-        #version 330
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
@@ -88,7 +87,12 @@ internal static class ShaderSource
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = colDiffuse * fragTint * texture(texture0, fragUV);
+        #else
+            // Untextured materials skip the fetch of raylib's white texel: a software rasteriser pays for every one.
+            vec4 base = colDiffuse * fragTint;
+        #endif
             if (unlit == 1) { finalColor = vec4(base.rgb + emission, base.a); return; }
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPos);
@@ -139,6 +143,7 @@ internal static class ShaderSource
         """;
 
     public static string LitVertex(bool instanced) => Header(instanced) + LitVertexBody;
+    public static string LitFragment(bool textured) => (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + LitFragmentBody;
     public static string DepthVertex(bool instanced) => Header(instanced) + DepthVertexBody;
 
     private static string Header(bool instanced) => instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
