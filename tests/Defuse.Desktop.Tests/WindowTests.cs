@@ -101,6 +101,18 @@ public sealed class WindowTests
         Assert.DoesNotContain("draw_calls=0 ", last);
     }
 
+    [XvfbFact]
+    public void GameSceneBenchAllocatesNothingAndKeepsDrawCallsFew()
+    {
+        using var dir = new TempDir();
+        var (exit, output, error) = GameProcess.Run(["--bench", "--frames", "240", "--data-dir", dir.Path], underXvfb: true);
+        Assert.True(exit == 0, error);
+        var last = output.TrimEnd().Split('\n')[^1];
+        Assert.Contains("alloc_bytes_per_frame=0", last);
+        var draws = int.Parse(System.Text.RegularExpressions.Regex.Match(last, @"draw_calls=(\d+)").Groups[1].Value);
+        Assert.InRange(draws, 1, 79);
+    }
+
     private static int ProcessIdFromLog(string log)
     {
         foreach (var line in log.Split('\n'))

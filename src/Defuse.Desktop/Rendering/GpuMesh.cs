@@ -19,6 +19,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     public Vector3 BoundsMax { get; }
     public Vector3 Center => (BoundsMin + BoundsMax) * 0.5f;
     public float Radius => (BoundsMax - BoundsMin).Length() * 0.5f;
+    /// <summary>Which faces are the back (merged meshes are always drawn as their batch says).</summary>
+    public Winding Winding { get; private set; }
 
     public GpuMesh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices)
     {
@@ -91,7 +93,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public static GpuMesh For(Defuse.Engine.Mesh mesh)
     {
         if (mesh.GpuHandle is GpuMesh g) return g;
-        g = new GpuMesh(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Indices);
+        g = new GpuMesh(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Indices) { Winding = MeshWinding.Of(mesh) };
         mesh.GpuHandle = g;
         return g;
     }

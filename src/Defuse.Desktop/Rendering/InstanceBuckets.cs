@@ -12,7 +12,7 @@ namespace Defuse.Desktop;
 internal sealed class InstanceBuckets
 {
     /// <summary>What must be equal for two renderers to share a draw.</summary>
-    private readonly record struct Look(Mesh Mesh, string? Texture, bool Unlit, float Smoothness, Engine.Color Emission, bool ReceiveShadows);
+    private readonly record struct Look(Mesh Mesh, string? Texture, bool Unlit, float Smoothness, Engine.Color Emission, bool ReceiveShadows, bool Mirrored);
 
     public sealed class Bucket
     {
@@ -20,6 +20,8 @@ internal sealed class InstanceBuckets
         /// <summary>One of the bucket's materials (all alike but for colour); null in the depth pass.</summary>
         public Material? Material;
         public bool ReceiveShadows;
+        /// <summary>Placed by mirroring matrices: the triangles' winding is reversed on screen.</summary>
+        public bool Mirrored;
         /// <summary>Raylib layout; for lit buckets the bottom row carries the instance colour.</summary>
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public Material?[] Materials = new Material?[8];
@@ -45,12 +47,13 @@ internal sealed class InstanceBuckets
     /// <summary>Adds a world matrix (engine layout). With a material, its colour rides along with the instance.</summary>
     public void Add(Mesh mesh, Material? material, Matrix4x4 world, bool receiveShadows = true)
     {
+        var mirrored = world.GetDeterminant() < 0;
         var key = material == null
-            ? new Look(mesh, null, false, 0, default, false)
-            : new Look(mesh, material.Texture, material.Unlit, material.Smoothness, material.Emission, receiveShadows);
+            ? new Look(mesh, null, false, 0, default, false, mirrored)
+            : new Look(mesh, material.Texture, material.Unlit, material.Smoothness, material.Emission, receiveShadows, mirrored);
         if (!byLook.TryGetValue(key, out var b))
         {
-            b = new Bucket { Mesh = mesh, ReceiveShadows = receiveShadows };
+            b = new Bucket { Mesh = mesh, ReceiveShadows = receiveShadows, Mirrored = mirrored };
             byLook[key] = b;
         }
         if (b.Pass != pass) { b.Pass = pass; b.Count = 0; b.Material = material; used.Add(b); }

@@ -14,18 +14,22 @@ internal sealed class MeshMerger
     private readonly List<int> indices = new();
 
     public bool IsEmpty => indices.Count == 0;
+    public ReadOnlySpan<Vector3> Positions => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions);
+    public ReadOnlySpan<int> Indices => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
 
     public void Clear()
     {
         positions.Clear(); normals.Clear(); uvs.Clear(); indices.Clear();
     }
 
-    public void Add(Defuse.Engine.Mesh mesh, Matrix4x4 transform)
+    /// <summary>
+    /// Adds a mesh placed by <paramref name="transform"/>; <paramref name="flip"/> reverses its triangles
+    /// (a mirroring transform or an inside-out mesh), so the merged mesh keeps one winding for culling.
+    /// </summary>
+    public void Add(Defuse.Engine.Mesh mesh, Matrix4x4 transform, bool flip)
     {
         Matrix4x4.Invert(transform, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
-        // A mirroring transform turns the triangles inside out; the renderer does not rely on winding,
-        // but the normals must still point out.
         var baseIndex = positions.Count;
         for (var i = 0; i < mesh.Vertices.Length; i++)
         {
@@ -35,7 +39,13 @@ internal sealed class MeshMerger
             normals.Add(l > 1e-8f ? n / l : Vector3.UnitY);
             uvs.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero);
         }
-        foreach (var ix in mesh.Indices) indices.Add(baseIndex + ix);
+        var src = mesh.Indices;
+        for (var t = 0; t + 2 < src.Length; t += 3)
+        {
+            indices.Add(baseIndex + src[t]);
+            indices.Add(baseIndex + src[flip ? t + 2 : t + 1]);
+            indices.Add(baseIndex + src[flip ? t + 1 : t + 2]);
+        }
     }
 
     public GpuMesh Upload() =>

@@ -45,16 +45,15 @@ internal static class ShaderSource
         }
         """;
 
-    public const string LitFragment =
+    private const string LitFragmentBody =
         """
-        #version 330
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragLight;
         in vec4 fragTint;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float smoothness;
@@ -71,25 +70,29 @@ internal static class ShaderSource
         uniform int pointCount;
         out vec4 finalColor;
 
-        float shadowFactor(vec3 n, float ndl)
+        // Four taps of the hardware's 2x2 comparison filter, half a texel apart: together a 3x3 tent.
+        float shadowFactor(float ndl)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Slope-scaled bias: surfaces at a grazing angle to the light need more.
-            float bias = max(0.004 * (1.0 - ndl), 0.0008);
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += (p.z - bias > d) ? 0.0 : 1.0;
-                }
-            return lit / 9.0;
+            float z = p.z - max(0.004 * (1.0 - ndl), 0.0008);
+            float h = 0.5 * shadowTexel;
+            float lit = texture(shadowMap, vec3(p.x - h, p.y - h, z))
+                      + texture(shadowMap, vec3(p.x + h, p.y - h, z))
+                      + texture(shadowMap, vec3(p.x - h, p.y + h, z))
+                      + texture(shadowMap, vec3(p.x + h, p.y + h, z));
+            return lit * 0.25;
         }
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = colDiffuse * fragTint * texture(texture0, fragUV);
+        #else
+            // Untextured materials skip the fetch of raylib's white texel: a software rasteriser pays for every one.
+            vec4 base = colDiffuse * fragTint;
+        #endif
             if (unlit == 1) { finalColor = vec4(base.rgb + emission, base.a); return; }
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPos);
@@ -98,7 +101,7 @@ internal static class ShaderSource
             vec3 l = -keyDir;
             float ndl = max(dot(n, l), 0.0);
             float shadow = 1.0;
-            if (useShadow == 1 && receiveShadows == 1 && ndl > 0.0) shadow = shadowFactor(n, ndl);
+            if (useShadow == 1 && receiveShadows == 1 && ndl > 0.0) shadow = shadowFactor(ndl);
             vec3 h = normalize(l + v);
             float shininess = mix(4.0, 160.0, smoothness * smoothness);
             float spec = pow(max(dot(n, h), 0.0), shininess) * smoothness * step(0.0001, ndl);
@@ -140,6 +143,7 @@ internal static class ShaderSource
         """;
 
     public static string LitVertex(bool instanced) => Header(instanced) + LitVertexBody;
+    public static string LitFragment(bool textured) => (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + LitFragmentBody;
     public static string DepthVertex(bool instanced) => Header(instanced) + DepthVertexBody;
 
     private static string Header(bool instanced) => instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";

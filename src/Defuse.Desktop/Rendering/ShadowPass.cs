@@ -1,0 +1,298 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Defuse.Engine;
+using Raylib_cs;
+using Mesh = Defuse.Engine.Mesh;
+
+namespace Defuse.Desktop;
+
+/// <summary>
+/// The key light's depth map: an orthographic box fitted to the main camera's view within the
+/// shadow distance, drawn from the casters inside it. Filling 2048² depth texels is the costly part
+/// of a frame on a software rasteriser, so the map is kept while the box and the casters (by GPU
+/// mesh and world matrix) stay as they were. When only non-static casters changed, the texels
+/// under where they were and are now are copied back from a depth map of the static casters alone
+/// and only the moving casters are drawn there again.
+/// </summary>
+internal sealed unsafe partial class ShadowPass : IDisposable
+{
+    public const int Size = 2048;
+
+    /// <summary>One caster as drawn: a merged batch (Mesh set) or a loose renderer's mesh (Source set).</summary>
+    private struct Caster
+    {
+        public GpuMesh Mesh;
+        public Mesh? Source;
+        public Matrix4x4 World;
+        public bool DoubleSided;
+        public Vector3 Centre;
+        public float Radius;
+    }
+
+    private const uint GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    private const uint GlDepthBufferBit = 0x100, GlNearest = 0x2600;
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindFramebuffer(uint target, uint framebuffer);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
+
+    private readonly ShadowMap map = new(Size);
+    // The static casters alone, to restore the map under moving casters without drawing the room again.
+    private readonly ShadowMap staticMap = new(Size);
+    private readonly LitShader depth, depthInstanced;
+    private readonly CullState cull;
+    private readonly InstanceBuckets buckets = new();
+    private Caster[] casters = new Caster[64], drawn = new Caster[64];
+    private int casterCount, staticCount, drawnCount = -1, drawnStaticCount;
+    private Matrix4x4 drawnViewProj;
+    private TexelRect drawnDynamicRect;
+    private bool staticValid;
+
+    public ShadowPass(CullState cull)
+    {
+        this.cull = cull;
+        depth = new LitShader(ShaderSource.DepthVertex(false), ShaderSource.DepthFragment, false);
+        depthInstanced = new LitShader(ShaderSource.DepthVertex(true), ShaderSource.DepthFragment, true);
+    }
+
+    public bool Valid => map.Valid && staticMap.Valid && depth.IsValid && depthInstanced.IsValid;
+    public uint DepthTexture => map.DepthTexture;
+
+    /// <summary>World to the shadow map's clip space (engine layout), as of the last <see cref="Update"/>.</summary>
+    public Matrix4x4 LightViewProj { get; private set; }
+
+    /// <summary>Draws made by the last <see cref="Update"/>: none when the map was kept.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Brings the map up to date for this frame's casters.</summary>
+    public void Update(Camera main, Light key, float shadowDistance, StaticGeometry statics,
+        Dictionary<RenderGroup, GroupGeometry> groups, List<MeshRenderer> loose)
+    {
+        DrawCalls = 0;
+        var dist = MathF.Min(shadowDistance, main.FarClip);
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(key.Transform.Rotation), out var lightView);
+        var proj = Fit(main, dist, lightView);
+        var viewProj = lightView * proj;
+        LightViewProj = viewProj;
+        var frustum = Frustum.From(viewProj);
+        var eye = main.Transform.Position;
+
+        casterCount = 0;
+        foreach (var b in statics.Batches)
+            if (b.CastShadows && Visible(frustum, b.Mesh.Center, b.Mesh.Radius, eye, dist))
+                Add(b.Mesh, null, Matrix4x4.Identity, b.DoubleSided, b.Mesh.Center, b.Mesh.Radius);
+        staticCount = casterCount;
+        foreach (var kv in groups)
+        {
+            var w = kv.Key.Transform.WorldMatrix;
+            var s = MatrixMath.MaxScale(w);
+            foreach (var b in kv.Value.Batches)
+            {
+                if (!b.CastShadows) continue;
+                var c = Vector3.Transform(b.Mesh.Center, w);
+                if (Visible(frustum, c, b.Mesh.Radius * s, eye, dist)) Add(b.Mesh, null, w, b.DoubleSided, c, b.Mesh.Radius * s);
+            }
+        }
+        foreach (var r in loose)
+        {
+            if (!r.CastShadows || r.Mesh == null || r.SharedMaterial == null || r.SharedMaterial.Color.A < 0.5f) continue;
+            var g = GpuMesh.For(r.Mesh);
+            var w = r.Transform.WorldMatrix;
+            var c = Vector3.Transform(g.Center, w);
+            var radius = g.Radius * MatrixMath.MaxScale(w);
+            if (Visible(frustum, c, radius, eye, dist)) Add(g, r.Mesh, w, g.Winding == Winding.Open, c, radius);
+        }
+
+        var sameStatics = drawnCount >= 0 && drawnViewProj.Equals(viewProj) && Same(0, staticCount, 0, drawnStaticCount);
+        if (!sameStatics)
+        {
+            // The box or the room changed: everything afresh. The static-only copy waits until it is wanted.
+            staticValid = false;
+            BeginPass(map, proj, lightView);
+            Rlgl.ClearScreenBuffers();
+            DrawRange(0, casterCount);
+            EndPass();
+        }
+        else
+        {
+            if (Same(staticCount, casterCount, drawnStaticCount, drawnCount)) return;
+            // Only what moves changed: put back the static depth where it was and is, and draw it again there.
+            if (!staticValid)
+            {
+                BeginPass(staticMap, proj, lightView);
+                Rlgl.ClearScreenBuffers();
+                DrawRange(0, staticCount);
+                EndPass();
+                staticValid = true;
+            }
+            var rect = DynamicRect(casters, staticCount, casterCount, viewProj).Union(drawnDynamicRect);
+            if (!rect.IsEmpty)
+            {
+                CopyDepth(staticMap, map, rect);
+                BeginPass(map, proj, lightView);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(rect.X0, rect.Y0, rect.X1 - rect.X0, rect.Y1 - rect.Y0);
+                DrawRange(staticCount, casterCount);
+                Rlgl.DisableScissorTest();
+                EndPass();
+            }
+        }
+        drawnDynamicRect = DynamicRect(casters, staticCount, casterCount, viewProj);
+        (casters, drawn) = (drawn, casters);
+        drawnCount = casterCount;
+        drawnStaticCount = staticCount;
+        drawnViewProj = viewProj;
+    }
+
+    private void Add(GpuMesh mesh, Mesh? source, Matrix4x4 world, bool doubleSided, Vector3 centre, float radius)
+    {
+        if (casterCount == casters.Length) Array.Resize(ref casters, casterCount * 2);
+        casters[casterCount++] = new Caster
+        {
+            Mesh = mesh, Source = source, World = world, DoubleSided = doubleSided, Centre = centre, Radius = radius,
+        };
+    }
+
+    /// <summary>Whether casters[from..to) are the ones drawn[drawnFrom..drawnTo) last time, in the same places.</summary>
+    private bool Same(int from, int to, int drawnFrom, int drawnTo)
+    {
+        if (to - from != drawnTo - drawnFrom) return false;
+        for (var i = 0; i < to - from; i++)
+        {
+            ref var a = ref casters[from + i];
+            ref var b = ref drawn[drawnFrom + i];
+            if (a.Mesh != b.Mesh || a.Source != b.Source || !a.World.Equals(b.World)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The texels that casters[from..to) can cover, from their bounding spheres.</summary>
+    private static TexelRect DynamicRect(Caster[] list, int from, int to, in Matrix4x4 viewProj)
+    {
+        var r = TexelRect.Empty;
+        // Orthographic: a sphere's extent on the map is its radius times the axis's gradient.
+        var gx = new Vector3(viewProj.M11, viewProj.M21, viewProj.M31).Length() * 0.5f * Size;
+        var gy = new Vector3(viewProj.M12, viewProj.M22, viewProj.M32).Length() * 0.5f * Size;
+        for (var i = from; i < to; i++)
+        {
+            var c = Vector3.Transform(list[i].Centre, viewProj);
+            var x = (c.X * 0.5f + 0.5f) * Size;
+            var y = (c.Y * 0.5f + 0.5f) * Size;
+            var rx = list[i].Radius * gx + 2;
+            var ry = list[i].Radius * gy + 2;
+            r = r.Union(TexelRect.Clamped(x - rx, y - ry, x + rx, y + ry, Size));
+        }
+        return r;
+    }
+
+    private void BeginPass(ShadowMap target, Matrix4x4 proj, Matrix4x4 lightView)
+    {
+        Rlgl.ActiveTextureSlot(ShadowMap.TextureSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Raylib.BeginTextureMode(target.Target);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
+        Rlgl.EnableDepthTest();
+        cull.Reset();
+    }
+
+    private void EndPass()
+    {
+        cull.Reset();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawRange(int from, int to)
+    {
+        buckets.Begin();
+        for (var i = from; i < to; i++)
+        {
+            ref var c = ref casters[i];
+            if (c.Source != null) { buckets.Add(c.Source, null, c.World); continue; }
+            cull.For(c.DoubleSided, c.World.GetDeterminant() < 0);
+            DrawOne(c.Mesh, Matrix4x4.Transpose(c.World));
+        }
+        // Loose renderers with the same mesh go out as one instanced draw.
+        for (var i = 0; i < buckets.Count; i++)
+        {
+            var bk = buckets[i];
+            var gm = GpuMesh.For(bk.Mesh);
+            cull.For(gm, bk.Mirrored);
+            if (bk.Count == 1) { DrawOne(gm, bk.Transforms[0]); continue; }
+            fixed (Matrix4x4* t = bk.Transforms)
+                for (var p = 0; p < gm.PartCount; p++) { Raylib.DrawMeshInstanced(gm.Part(p), depthInstanced.Material, t, bk.Count); DrawCalls++; }
+        }
+    }
+
+    private static void CopyDepth(ShadowMap from, ShadowMap to, TexelRect r)
+    {
+        glBindFramebuffer(GlReadFramebuffer, from.Target.Id);
+        glBindFramebuffer(GlDrawFramebuffer, to.Target.Id);
+        glBlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, GlDepthBufferBit, GlNearest);
+        glBindFramebuffer(GlFramebuffer, 0);
+    }
+
+    private void DrawOne(GpuMesh m, Matrix4x4 raylibTransform)
+    {
+        for (var p = 0; p < m.PartCount; p++) { Raylib.DrawMesh(m.Part(p), depth.Material, raylibTransform); DrawCalls++; }
+    }
+
+    /// <summary>An orthographic box in light space around the main camera's view out to <paramref name="dist"/>.</summary>
+    private static Matrix4x4 Fit(Camera main, float dist, Matrix4x4 lightView)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var ct = main.Transform;
+        var pos = ct.Position; var fwd = ct.Forward; var up = ct.Up; var right = ct.Right;
+        for (var k = 0; k < 2; k++)
+        {
+            var d = k == 0 ? main.NearClip : dist;
+            var hh = main.Orthographic ? main.OrthographicSize : d * MathF.Tan(main.FieldOfView * MathX.Deg2Rad * 0.5f);
+            var hw = hh * main.Aspect;
+            var c = pos + fwd * d;
+            corners[k * 4 + 0] = c - right * hw - up * hh;
+            corners[k * 4 + 1] = c + right * hw - up * hh;
+            corners[k * 4 + 2] = c + right * hw + up * hh;
+            corners[k * 4 + 3] = c - right * hw + up * hh;
+        }
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var p in corners)
+        {
+            var q = Vector3.Transform(p, lightView);
+            min = Vector3.Min(min, q); max = Vector3.Max(max, q);
+        }
+        // Casters between the light and the view box throw shadows into it.
+        min.Z -= 40f;
+        // Snap to whole texels so the shadow edges do not crawl as the camera moves.
+        var texel = MathF.Max(max.X - min.X, max.Y - min.Y) / Size;
+        if (texel > 0)
+        {
+            min.X = MathF.Floor(min.X / texel) * texel; min.Y = MathF.Floor(min.Y / texel) * texel;
+            max.X = MathF.Ceiling(max.X / texel) * texel; max.Y = MathF.Ceiling(max.Y / texel) * texel;
+        }
+        return OrthoOffCenter(min, max);
+    }
+
+    private static bool Visible(in Frustum f, Vector3 c, float r, Vector3 eye, float limit) =>
+        f.Intersects(c, r) && Vector3.Distance(c, eye) - r <= limit;
+
+    private static Matrix4x4 OrthoOffCenter(Vector3 min, Vector3 max)
+    {
+        float l = min.X, r = max.X, b = min.Y, t = max.Y, n = min.Z, f = max.Z;
+        return new Matrix4x4(
+            2 / (r - l), 0, 0, 0,
+            0, 2 / (t - b), 0, 0,
+            0, 0, 2 / (f - n), 0,
+            -(r + l) / (r - l), -(t + b) / (t - b), -(f + n) / (f - n), 1);
+    }
+
+    public void Dispose()
+    {
+        map.Dispose();
+        staticMap.Dispose();
+        depth.Dispose();
+        depthInstanced.Dispose();
+    }
+}
