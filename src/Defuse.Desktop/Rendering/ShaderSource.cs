@@ -104,8 +104,8 @@ internal static class ShaderSource
             if (useShadow == 1 && receiveShadows == 1 && ndl > 0.0) shadow = shadowFactor(ndl);
             vec3 h = normalize(l + v);
             float shininess = mix(4.0, 160.0, smoothness * smoothness);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * smoothness * step(0.0001, ndl);
-            vec3 col = base.rgb * (ambient + keyColor * ndl * shadow) + keyColor * spec * shadow * 0.6;
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * smoothness * step(0.0001, ndl);
+            vec3 col = base.rgb * (ambient + keyColor * ndl * shadow) + keyColor * highlight * shadow * 0.6;
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPos[i].xyz - fragPos;

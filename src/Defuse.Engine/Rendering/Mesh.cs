@@ -6,7 +6,7 @@ public enum MeshKind { Box, RoundedBox, Cylinder, Sphere, Capsule, Torus, Plane,
 
 /// <summary>
 /// Triangle mesh data generated in the engine (so bounds and the desktop agree). Triangles wind
-/// clockwise seen from outside (left-handed); the renderer does not rely on winding.
+/// clockwise seen from outside (left-handed); the renderer culls the back faces of closed opaque meshes, so closed shapes must wind outward.
 /// Equal shape parameters return the same cached mesh, so repeats can be drawn instanced.
 /// </summary>
 public sealed partial class Mesh
