@@ -19,7 +19,11 @@ internal sealed class DesktopAudio : IDisposable
 
     public static DesktopAudio Create(Log log)
     {
+        AlsaQuiet.Apply();
+        // Without a device raylib warns too; the one line below says it for the game.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("audio: no sound device, running silent");
