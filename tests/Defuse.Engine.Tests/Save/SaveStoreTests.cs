@@ -82,5 +82,22 @@ public sealed class SaveStoreTests : IDisposable
         Assert.True(held.IsHeld);
     }
 
+    [Fact]
+    public void AResetStartsFromAnEmptySaveButStillRefusesAFolderInUse()
+    {
+        using (var store = SaveStore.Open(folder.Path)) store.SetInt("MaxLevel", 7);
+        using (var store = SaveStore.Open(folder.Path, reset: true))
+        {
+            Assert.False(store.HasKey("MaxLevel"));
+            store.SetInt("MaxLevel", 2);
+        }
+        using (var store = SaveStore.Open(folder.Path)) Assert.Equal(2, store.GetInt("MaxLevel"));
+
+        // A reset never deletes the save of a game that is running on it.
+        using var running = SaveStore.Open(folder.Path);
+        Assert.Throws<SaveFolderLockedException>(() => SaveStore.Open(folder.Path, reset: true));
+        Assert.Equal(2, running.GetInt("MaxLevel"));
+    }
+
     public void Dispose() => folder.Dispose();
 }
