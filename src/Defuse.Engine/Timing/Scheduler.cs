@@ -5,7 +5,10 @@ namespace Defuse.Engine;
 /// <summary>A running timed sequence; <see cref="IsRunning"/> turns false when it ends or is stopped.</summary>
 public sealed class TimedSequence
 {
-    internal TimedSequence(Behaviour owner, IEnumerator routine) { Owner = owner; Stack.Push(routine); }
+    internal TimedSequence(Behaviour owner, IEnumerator routine, long startFrame)
+    { Owner = owner; Stack.Push(routine); StartFrame = startFrame; }
+    /// <summary>The frame it started in: its first wait begins counting from the next frame.</summary>
+    internal readonly long StartFrame;
     public Behaviour Owner { get; }
     public bool IsRunning { get; internal set; } = true;
     internal readonly Stack<IEnumerator> Stack = new();
@@ -39,7 +42,7 @@ public sealed class Scheduler
 
     internal TimedSequence Start(Behaviour owner, IEnumerator routine)
     {
-        var s = new TimedSequence(owner, routine);
+        var s = new TimedSequence(owner, routine, time.FrameCount);
         if (!owner.IsActiveAndEnabled) { s.IsRunning = false; return s; }
         sequences.Add(s);
         // The first step runs at once, like a call.
@@ -70,13 +73,13 @@ public sealed class Scheduler
 
     internal void Update()
     {
-        // Index loop: sequences started during this pass run their first step at once and are
-        // then advanced from the next frame on.
+        // A sequence runs its first step when it is started; it is advanced from the next frame
+        // on, so "one frame" and waits count whole frames after the start, wherever it was started.
         var n = sequences.Count;
         for (var i = 0; i < n; i++)
         {
             var s = sequences[i];
-            if (!s.IsRunning) continue;
+            if (!s.IsRunning || s.StartFrame == time.FrameCount) continue;
             if (s.WaitingFor != null)
             {
                 if (s.WaitingFor.IsRunning) continue;

@@ -132,3 +132,31 @@ public class TimeTests
         protected internal override void OnFixedUpdate() => Count++;
     }
 }
+
+public class SequenceStartTests
+{
+    private sealed class Starter : Behaviour
+    {
+        public readonly List<long> Steps = new();
+
+        private IEnumerator<object?> Run()
+        {
+            Steps.Add(Host.Time.FrameCount);
+            yield return null;
+            Steps.Add(Host.Time.FrameCount);
+            yield return Wait.Frames(2);
+            Steps.Add(Host.Time.FrameCount);
+        }
+
+        protected internal override void OnFirstFrame() => StartSequence(Run());
+    }
+
+    [Fact]
+    public void A_sequence_started_in_an_update_waits_whole_frames_from_the_next_one()
+    {
+        var host = new GameHost();
+        var s = host.Scene.Create("s").AddComponent<Starter>();
+        host.Step(5);
+        Assert.Equal([1L, 2L, 4L], s.Steps);
+    }
+}
