@@ -142,4 +142,20 @@ public class LifecycleTests
         Assert.True(System.Numerics.Vector3.Distance(world, btn.Transform.Position) < 1e-4f);
         Assert.Null(root.Find("Middle/ContinueBtn"));
     }
+
+    [Fact]
+    public void Unloading_the_scene_keeps_only_objects_kept_alive()
+    {
+        var host = new GameHost();
+        var kept = host.Scene.Create("[VibratorManager]");
+        kept.KeepAlive = true;
+        var level = host.Scene.Create("Level");
+        level.AddChild("Bomb");
+        host.Scene.Unload();
+        Assert.NotNull(host.Scene.Find("Level")); // destroyed at the end of the frame
+        host.Step();
+        Assert.Null(host.Scene.Find("Level"));
+        Assert.Same(kept, host.Scene.Find("[VibratorManager]"));
+        Assert.False(kept.IsDestroyed);
+    }
 }
