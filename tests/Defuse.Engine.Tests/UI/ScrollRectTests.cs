@@ -183,13 +183,20 @@ public class ScrollRectTests
     {
         var f = new ListFixture();
         var start = new Vector2(375, 450);
-        UiTestInput.Drag(f.Host, start, start + new Vector2(0, 100), frames: 10, release: false);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++) UiTestInput.Move(f.Host, start + new Vector2(0, 100 + (i % 20) * 5), true);
-        UiTestInput.Release(f.Host, start + new Vector2(0, 150));
-        f.Host.Step(120); // coasting and springing back
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The first gesture warms every path up (first calls, list growth, the JIT's tier-up);
+        // the same gesture again must not allocate.
+        long Gesture()
+        {
+            UiTestInput.Drag(f.Host, start, start + new Vector2(0, 100), frames: 10, release: false);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 60; i++) UiTestInput.Move(f.Host, start + new Vector2(0, 100 + (i % 20) * 5), true);
+            UiTestInput.Release(f.Host, start + new Vector2(0, 150));
+            f.Host.Step(120); // coasting and springing back
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Gesture();
+        Assert.Equal(0, Gesture());
     }
 
     [Fact]
