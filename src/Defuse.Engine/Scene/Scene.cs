@@ -120,13 +120,11 @@ public sealed class Scene
             o.InvokeDestroyedTree();
             if (o.Transform.Parent != null) o.Transform.Parent.children.Remove(o.Transform);
             else roots.Remove(o);
-            o.DetachedFromScene();
+            o.SetSceneRecursive(null);
         }
         pendingDestroy.Clear();
         pendingSet.Clear();
     }
-
-    internal bool HasPendingDestroys => pendingDestroy.Count > 0;
 
     internal void AddRoot(SceneObject o) { if (!roots.Contains(o)) roots.Add(o); }
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);

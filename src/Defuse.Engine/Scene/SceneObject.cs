@@ -88,8 +88,6 @@ public sealed class SceneObject
         for (var i = 0; i < ch.Count; i++) ch[i].SceneObject.SetSceneRecursive(scene);
     }
 
-    internal void DetachedFromScene() => SetSceneRecursive(null);
-
     // ---- components ----
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -167,8 +165,6 @@ public sealed class SceneObject
         }
         return null;
     }
-
-    internal void RemoveComponentNow(Component c) => components.Remove(c);
 
     // ---- hierarchy helpers ----
 

@@ -184,10 +184,4 @@ public class Transform
         dirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
-
-    internal void ForceDirtyTree()
-    {
-        dirty = true;
-        for (var i = 0; i < children.Count; i++) children[i].ForceDirtyTree();
-    }
 }

@@ -46,7 +46,7 @@ public sealed class Scheduler
         if (!owner.IsActiveAndEnabled) { s.IsRunning = false; return s; }
         sequences.Add(s);
         // The first step runs at once, like a call.
-        Advance(s, firstStep: true);
+        Advance(s);
         return s;
     }
 
@@ -90,7 +90,7 @@ public sealed class Scheduler
                 if (!s.Waiting.Tick(time)) continue;
                 s.Waiting = null;
             }
-            Advance(s, false);
+            Advance(s);
         }
         sequences.RemoveAll(static s => !s.IsRunning);
 
@@ -110,7 +110,7 @@ public sealed class Scheduler
         repeats.RemoveAll(static r => !r.IsRunning);
     }
 
-    private void Advance(TimedSequence s, bool firstStep)
+    private void Advance(TimedSequence s)
     {
         while (s.IsRunning)
         {
@@ -139,6 +139,5 @@ public sealed class Scheduler
                     return;
             }
         }
-        _ = firstStep;
     }
 }
