@@ -103,6 +103,7 @@ internal sealed class DesktopApp(DesktopOptions options)
         var renderer = new FrameRenderer(host, fontFiles);
         var input = new InputPump();
         var stats = options.Bench ? new BenchStats() : null;
+        var sway = options.BenchMoveCamera ? new BenchCamera() : null;
         var sw = new Stopwatch();
         var frames = 0;
         try
@@ -119,7 +120,9 @@ internal sealed class DesktopApp(DesktopOptions options)
                 if (!options.Bench && host.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = host.Time.TargetFrameRate);
 
                 Raylib.BeginDrawing();
+                sway?.BeforeDraw(host);
                 renderer.Draw();
+                sway?.AfterDraw();
                 frames++;
                 var last = options.Frames > 0 && frames >= options.Frames;
                 if (host.Platform.ScreenshotRequests.Count > 0 || (last && options.ScreenshotPath != null))

@@ -17,6 +17,8 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public bool Headless { get; private set; }
     public bool Bench { get; private set; }
+    /// <summary>With --bench: the play camera sways through the frames, so the bench measures a moving view.</summary>
+    public bool BenchMoveCamera { get; private set; }
     public bool Msaa { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
@@ -35,6 +37,7 @@ public sealed class DesktopOptions
           --screenshot PATH  save the last frame as a PNG
           --headless         no window: frames of 1/60 s stepped as fast as possible
           --bench            print frame-time statistics at the end
+          --bench-move       with --bench: sway the camera, to measure a moving view
           --msaa             4x multisampling (slow on software GL)
           --help             this text
           --version          the version
@@ -76,6 +79,7 @@ public sealed class DesktopOptions
                     case "--screenshot": o.ScreenshotPath = Value(); break;
                     case "--headless": o.Headless = true; break;
                     case "--bench": o.Bench = true; break;
+                    case "--bench-move": o.BenchMoveCamera = true; break;
                     case "--msaa": o.Msaa = true; break;
                     case "--help": case "-h": o.Help = true; break;
                     case "--version": o.Version = true; break;
@@ -92,6 +96,11 @@ public sealed class DesktopOptions
         if (o.Headless && o.ScreenshotPath != null)
         {
             error = "--screenshot needs a window; it cannot be used with --headless";
+            return null;
+        }
+        if (o.BenchMoveCamera && !o.Bench)
+        {
+            error = "--bench-move measures a moving camera; it needs --bench";
             return null;
         }
         return o;
