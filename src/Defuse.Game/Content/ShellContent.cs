@@ -282,11 +282,13 @@ public static class ShellContent
     // ---- entry ----
 
     /// <summary>
-    /// The "GameEntry" root (not yet in the scene; add it after "[UI]"): GameEntry, "GoManager" with
+    /// The "GameEntry" root (not yet in the scene): GameEntry, "GoManager" with
     /// "ObjectPoolController" (slots "0".."6"; slot 0 is the debris burst) and "UIManager".
-    /// Controllers of other subsystems go under "GoManager".
+    /// Controllers of other subsystems go under "GoManager". Given <paramref name="uiRoot"/>, the
+    /// panel registry takes its panels from there, so the entry may go into the scene before "[UI]";
+    /// without it "[UI]" must already be in the scene.
     /// </summary>
-    public static SceneObject BuildEntry(GameHost host, Func<int, Template?> effectSlotTemplate)
+    public static SceneObject BuildEntry(GameHost host, Func<int, Template?> effectSlotTemplate, SceneObject? uiRoot = null)
     {
         var entry = new SceneObject("GameEntry");
         entry.AddComponent<GameEntry>();
@@ -302,7 +304,7 @@ public static class ShellContent
             pool.effectTemplates.Add(i == 0 ? host.Templates.Get(DebrisTemplate) : effectSlotTemplate(i));
         }
 
-        entry.AddChild("UIManager").AddComponent<UIManager>();
+        entry.AddChild("UIManager").AddComponent<UIManager>().uiRoot = uiRoot;
         return entry;
     }
 }

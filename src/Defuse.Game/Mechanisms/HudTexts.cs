@@ -4,8 +4,8 @@ using Defuse.Engine;
 namespace Defuse.Game;
 
 /// <summary>
-/// Fills the HUD's labels from the text table. The table is loaded when the entry is created,
-/// which is after the HUD is built, so the labels are filled on the first frame.
+/// Fills the HUD's labels from the text table when the HUD is created: the entry, created before
+/// "[UI]", has loaded the table by then.
 /// </summary>
 public sealed class HudTexts : Behaviour
 {
@@ -19,7 +19,7 @@ public sealed class HudTexts : Behaviour
     public Text? Hint { get; set; }
     public int LevelNumber { get; set; } = 1;
 
-    protected override void OnFirstFrame()
+    protected override void OnCreated()
     {
         if (Title != null) Title.Content = Lookup(TitleId);
         if (Level != null) Level.Content = Lookup(LevelId) + " " + LevelNumber;
@@ -36,7 +36,5 @@ public sealed class HudTexts : Behaviour
         plate.PunchScale(new Vector3(0.15f), 0.5f, 6);
     }
 
-    private static string Lookup(int id) =>
-        StringClass.stringDict.TryGetValue(id, out var text) ? text
-            : throw new InvalidOperationException($"The text table has no text {id} for the HUD.");
+    private static string Lookup(int id) => StringClass.Get(id);
 }
