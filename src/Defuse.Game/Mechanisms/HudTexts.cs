@@ -4,8 +4,9 @@ using Defuse.Engine;
 namespace Defuse.Game;
 
 /// <summary>
-/// Fills the HUD's labels from the text table when the HUD is created: the entry, created before
-/// "[UI]", has loaded the table by then.
+/// The HUD's labels: the title and the hint show their texts of the table on their own; this
+/// fills the level line when the HUD is created (the entry, created first, has loaded the table)
+/// and changes the hint when the bomb is defused.
 /// </summary>
 public sealed class HudTexts : Behaviour
 {
@@ -21,9 +22,7 @@ public sealed class HudTexts : Behaviour
 
     protected override void OnCreated()
     {
-        if (Title != null) Title.Content = Lookup(TitleId);
         if (Level != null) Level.Content = Lookup(LevelId) + " " + LevelNumber;
-        if (Hint != null) Hint.Content = Lookup(HintId);
     }
 
     /// <summary>The bomb on the table is safe: the hint line says so, with a little bounce.</summary>
@@ -31,7 +30,7 @@ public sealed class HudTexts : Behaviour
     {
         if (Hint == null) return;
         Hint.Content = Lookup(DefusedId);
-        Hint.Color = Color.FromHex(0x8DFF8A);
+        Hint.Color = Theme.Mint;
         var plate = Hint.Transform.Parent ?? Hint.Transform;
         plate.PunchScale(new Vector3(0.15f), 0.5f, 6);
     }
