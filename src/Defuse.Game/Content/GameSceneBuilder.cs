@@ -4,9 +4,10 @@ using Defuse.Engine;
 namespace Defuse.Game;
 
 /// <summary>
-/// Builds the one scene: content registries first, then "[UI]" with the HUD and the shell's
-/// panels, the room, the table bomb, cameras and lights, and last the entry, which needs "[UI]"
-/// to exist when it is created.
+/// Builds the one scene: content registries first, then the entry, then "[UI]" with the HUD and
+/// the shell's panels, the room, the table bomb, cameras and lights. The entry goes into the scene
+/// first: its creation builds the controller and panel registries and loads the text table, so
+/// every object created after it may use them in its own creation step.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -14,7 +15,10 @@ public static class GameSceneBuilder
     public const string MusicName = "Music";
     public const float MusicVolume = 0.35f;
 
-    public static void Build(GameHost host)
+    public static void Build(GameHost host) => Build(host, morePanels: null);
+
+    /// <param name="morePanels">Builds further panels under "[UI]" (after the shell's), before anything is created.</param>
+    internal static void Build(GameHost host, Action<GameHost, SceneObject>? morePanels)
     {
         GameSprites.Register(host);
         ShellContent.RegisterSprites(host);
@@ -23,12 +27,17 @@ public static class GameSceneBuilder
         // Synthesise and load every clip now rather than on the first tap.
         foreach (var clip in GameSounds.All) host.Audio.Preload(clip);
 
-        var ui = host.Scene.Create(UiRootName, ui: true);
+        // "[UI]" is put together outside the scene, so none of it is created yet.
+        var ui = new SceneObject(UiRootName, ui: true);
         ui.Layer = Layers.UI;
         ui.AddComponent<Canvas>();
         // The HUD goes first so that every panel draws over it.
         var hud = HudBuilder.Build(host, ui);
         ShellContent.BuildUiPanels(host, ui);
+        morePanels?.Invoke(host, ui);
+
+        host.Scene.Add(ShellContent.BuildEntry(host, slot => EffectTemplates.ForSlot(host, slot), ui));
+        host.Scene.Add(ui);
 
         RoomBuilder.Build(host);
         var bomb = SampleBomb.Build(host, new Vector3(0, RoomBuilder.TableTop, 0));
@@ -45,7 +54,5 @@ public static class GameSceneBuilder
         source.Volume = MusicVolume;
         source.PlayOnActivate = true;
         host.Scene.Add(music);
-
-        host.Scene.Add(ShellContent.BuildEntry(host, slot => EffectTemplates.ForSlot(host, slot)));
     }
 }

@@ -22,8 +22,8 @@ public static class ShellContent
     public const int ScreenMessageCount = 5;
     public const int TouchRingCount = 6;
 
-    private static readonly Color Ink = Color.FromHex(0x1B2233);
-    private static readonly Color Gold = Color.FromHex(0xFFD54A);
+    private static readonly Color Ink = Theme.Ink;
+    private static readonly Color Gold = Theme.Gold;
 
     // ---- sprites ----
 
@@ -71,7 +71,7 @@ public static class ShellContent
     private static Sprite Spotlight()
     {
         const float hole = 0.05f, outer = 0.72f;
-        var field = Color.FromHex(0x0A0F1C);
+        var field = Theme.Night;
         return new Sprite(SpotlightSprite, 1024, 1024,
             VectorShape.Circle(0.5f, 0.5f, (hole + outer) / 2, field, outer - hole),
             // A soft inner edge instead of a hard cut.
@@ -174,46 +174,20 @@ public static class ShellContent
     /// </summary>
     public static void BuildUiPanels(GameHost host, SceneObject uiRoot)
     {
-        host.Scene.Add(TouchEffects(host), uiRoot.Transform);
-        host.Scene.Add(ScreenMessages(), uiRoot.Transform);
-        host.Scene.Add(Finger(host), uiRoot.Transform);
-        host.Scene.Add(Mask(), uiRoot.Transform);
+        Kit.Attach(TouchEffects(), uiRoot);
+        Kit.Attach(ScreenMessages(), uiRoot);
+        Kit.Attach(Finger(), uiRoot);
+        Kit.Attach(Mask(), uiRoot);
     }
 
-    private static SceneObject FullScreen(string name)
+    private static SceneObject TouchEffects()
     {
-        var o = new SceneObject(name, ui: true);
-        o.RectTransform!.Stretch();
-        return o;
-    }
-
-    private static SceneObject Centred(SceneObject parent, string name, Vector2 pos, Vector2 size, Vector2? pivot = null)
-    {
-        var o = parent.AddChild(name, ui: true);
-        o.RectTransform!.Place(new Vector2(0.5f), pos, size, pivot);
-        return o;
-    }
-
-    private static Image AddImage(SceneObject o, Sprite sprite, Color color, bool raycast = false)
-    {
-        var img = o.AddComponent<Image>();
-        img.Sprite = sprite;
-        img.Color = color;
-        img.RaycastTarget = raycast;
-        img.PreserveAspect = true;
-        return img;
-    }
-
-    private static SceneObject TouchEffects(GameHost host)
-    {
-        var panel = FullScreen("TouchEffectsPanel");
-        var ring = host.Sprites.Get(TouchRingSprite);
+        var panel = Kit.Panel("TouchEffectsPanel");
         for (var i = 0; i < TouchRingCount; i++)
         {
-            var o = Centred(panel, "Ring" + i, Vector2.Zero, new Vector2(90, 90));
-            var effect = o.AddComponent<TouchEffect>();
-            effect.image = AddImage(o, ring, Color.White);
-            o.SetActive(false);
+            var ring = Kit.Box(panel, "Ring" + i, Spot.Centre(), new Vector2(90, 90));
+            ring.AddComponent<TouchEffect>().image = Kit.Icon(ring, TouchRingSprite);
+            ring.SetActive(false);
         }
         panel.AddComponent<TouchEffectsPanel>();
         return panel;
@@ -221,22 +195,14 @@ public static class ShellContent
 
     private static SceneObject ScreenMessages()
     {
-        var panel = FullScreen("ScreenMessagePanel");
+        var panel = Kit.Panel("ScreenMessagePanel");
         var messages = new ScreenMessage[ScreenMessageCount];
         for (var i = 0; i < messages.Length; i++)
         {
-            var o = Centred(panel, "Message" + i, Vector2.Zero, new Vector2(720, 160));
-            var text = o.AddComponent<Text>();
-            text.FontSize = 68; // "Awesome!" stays on screen at the widest random offset
-            text.Bold = true;
-            text.Wrap = false;
-            text.Color = Color.FromHex(0xFFE14D);
-            text.OutlineColor = Color.FromHex(0x7A2E00);
-            text.OutlineWidth = 4;
-            text.RaycastTarget = false;
+            var o = Kit.Box(panel, "Message" + i, Spot.Centre(), new Vector2(720, 160));
             var m = o.AddComponent<ScreenMessage>();
             m.rect = o.RectTransform;
-            m.text = text;
+            m.text = Kit.Style(o.AddComponent<Text>(), TextRole.Praise);
             messages[i] = m;
             o.SetActive(false);
         }
@@ -244,23 +210,23 @@ public static class ShellContent
         return panel;
     }
 
-    private static SceneObject Finger(GameHost host)
+    private static SceneObject Finger()
     {
-        var panel = FullScreen("FingerPanel");
-        var mask = Centred(panel, "Mask", Vector2.Zero, new Vector2(3000, 3000));
-        AddImage(mask, host.Sprites.Get(SpotlightSprite), Color.White.WithAlpha(0.78f));
+        var panel = Kit.Panel("FingerPanel");
+        var mask = Kit.Box(panel, "Mask", Spot.Centre(), new Vector2(3000, 3000));
+        Kit.Icon(mask, SpotlightSprite, Theme.White.WithAlpha(0.78f));
         mask.SetActive(false);
 
-        var hand = Centred(panel, "ClickTutorial", Vector2.Zero, new Vector2(150, 150), pivot: new Vector2(0.45f, 0.96f));
-        AddImage(hand, host.Sprites.Get(HandSprite), Color.White);
+        var hand = Kit.Box(panel, "ClickTutorial", Spot.Centre().PivotAt(0.45f, 0.96f), new Vector2(150, 150));
+        Kit.Icon(hand, HandSprite);
         hand.SetActive(false);
 
-        var rota = Centred(panel, "RotaTutorial", new Vector2(0, -360), new Vector2(320, 320));
-        AddImage(rota, host.Sprites.Get(RotateHintSprite), Color.White);
+        var rota = Kit.Box(panel, "RotaTutorial", Spot.Centre(0, -360), new Vector2(320, 320));
+        Kit.Icon(rota, RotateHintSprite);
         rota.SetActive(false);
 
-        var vertical = Centred(panel, "RotaTutorialVertical", new Vector2(230, -60), new Vector2(320, 320));
-        var verticalImg = AddImage(vertical, host.Sprites.Get(RotateHintVerticalSprite), Color.White);
+        var vertical = Kit.Box(panel, "RotaTutorialVertical", Spot.Centre(230, -60), new Vector2(320, 320));
+        var verticalImg = Kit.Icon(vertical, RotateHintVerticalSprite);
         vertical.SetActive(false);
 
         panel.AddComponent<FingerPanel>().rotatutorialImg_vertical = verticalImg;
@@ -269,11 +235,9 @@ public static class ShellContent
 
     private static SceneObject Mask()
     {
-        var panel = FullScreen("MaskPanel");
-        var img = panel.AddComponent<Image>();
-        img.Color = Color.White.WithAlpha(0);
+        var panel = Kit.Panel("MaskPanel");
         // While it fades the screen it takes the pointer, so nothing below reacts mid-change.
-        img.RaycastTarget = true;
+        var img = Kit.Dimmer(panel, Theme.White.WithAlpha(0));
         panel.AddComponent<MaskPanel>().image = img;
         panel.SetActive(false);
         return panel;
@@ -282,11 +246,13 @@ public static class ShellContent
     // ---- entry ----
 
     /// <summary>
-    /// The "GameEntry" root (not yet in the scene; add it after "[UI]"): GameEntry, "GoManager" with
+    /// The "GameEntry" root (not yet in the scene): GameEntry, "GoManager" with
     /// "ObjectPoolController" (slots "0".."6"; slot 0 is the debris burst) and "UIManager".
-    /// Controllers of other subsystems go under "GoManager".
+    /// Controllers of other subsystems go under "GoManager". Given <paramref name="uiRoot"/>, the
+    /// panel registry takes its panels from there, so the entry may go into the scene before "[UI]";
+    /// without it "[UI]" must already be in the scene.
     /// </summary>
-    public static SceneObject BuildEntry(GameHost host, Func<int, Template?> effectSlotTemplate)
+    public static SceneObject BuildEntry(GameHost host, Func<int, Template?> effectSlotTemplate, SceneObject? uiRoot = null)
     {
         var entry = new SceneObject("GameEntry");
         entry.AddComponent<GameEntry>();
@@ -302,7 +268,7 @@ public static class ShellContent
             pool.effectTemplates.Add(i == 0 ? host.Templates.Get(DebrisTemplate) : effectSlotTemplate(i));
         }
 
-        entry.AddChild("UIManager").AddComponent<UIManager>();
+        entry.AddChild("UIManager").AddComponent<UIManager>().uiRoot = uiRoot;
         return entry;
     }
 }

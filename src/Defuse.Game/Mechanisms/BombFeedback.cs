@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Defuse.Game;
 
 /// <summary>
-/// What the bomb's parts show through the shell: praise texts and pooled effects. A bomb built
-/// outside the game scene (a preview, a test of the bomb alone) has no pool or panels and
-/// simply shows nothing.
+/// What the bomb's parts show through the shell: praise texts and pooled effects. The panel, the
+/// pool and the texts belong to the game scene; a bomb that finds one of them missing fails,
+/// naming what it looked for, rather than play on without its feedback.
 /// </summary>
 internal static class BombFeedback
 {
@@ -16,16 +16,11 @@ internal static class BombFeedback
 
     public static void Praise()
     {
-        if (UIManager._instance == null) return;
-        var id = Random.Shared.Next(FirstPraiseId, LastPraiseId + 1);
-        if (!StringClass.stringDict.TryGetValue(id, out var text)) return;
-        if (UIManager._instance.panel_dict.TryGetValue(nameof(ScreenMessagePanel), out var panel))
-            ((ScreenMessagePanel)panel).ShowScreenMessage(text);
+        var panel = UIManager.GetPanel<ScreenMessagePanel>();
+        var text = StringClass.Get(Random.Shared.Next(FirstPraiseId, LastPraiseId + 1));
+        panel.ShowScreenMessage(text);
     }
 
-    public static void Effect(int slot, Vector3 position, float duration)
-    {
-        if (GoManager._instance == null || !GoManager._instance.controller_dict.ContainsKey(nameof(ObjectPoolController))) return;
+    public static void Effect(int slot, Vector3 position, float duration) =>
         GoManager.GetController<ObjectPoolController>().GetEffect(slot).Show(position, duration);
-    }
 }

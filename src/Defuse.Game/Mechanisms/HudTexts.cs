@@ -4,8 +4,9 @@ using Defuse.Engine;
 namespace Defuse.Game;
 
 /// <summary>
-/// Fills the HUD's labels from the text table. The table is loaded when the entry is created,
-/// which is after the HUD is built, so the labels are filled on the first frame.
+/// The HUD's labels: the title and the hint show their texts of the table on their own; this
+/// fills the level line when the HUD is created (the entry, created first, has loaded the table)
+/// and changes the hint when the bomb is defused.
 /// </summary>
 public sealed class HudTexts : Behaviour
 {
@@ -19,11 +20,9 @@ public sealed class HudTexts : Behaviour
     public Text? Hint { get; set; }
     public int LevelNumber { get; set; } = 1;
 
-    protected override void OnFirstFrame()
+    protected override void OnCreated()
     {
-        if (Title != null) Title.Content = Lookup(TitleId);
         if (Level != null) Level.Content = Lookup(LevelId) + " " + LevelNumber;
-        if (Hint != null) Hint.Content = Lookup(HintId);
     }
 
     /// <summary>The bomb on the table is safe: the hint line says so, with a little bounce.</summary>
@@ -31,12 +30,10 @@ public sealed class HudTexts : Behaviour
     {
         if (Hint == null) return;
         Hint.Content = Lookup(DefusedId);
-        Hint.Color = Color.FromHex(0x8DFF8A);
+        Hint.Color = Theme.Mint;
         var plate = Hint.Transform.Parent ?? Hint.Transform;
         plate.PunchScale(new Vector3(0.15f), 0.5f, 6);
     }
 
-    private static string Lookup(int id) =>
-        StringClass.stringDict.TryGetValue(id, out var text) ? text
-            : throw new InvalidOperationException($"The text table has no text {id} for the HUD.");
+    private static string Lookup(int id) => StringClass.Get(id);
 }

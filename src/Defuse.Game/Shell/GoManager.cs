@@ -18,8 +18,9 @@ public sealed class GoManager : LBehaviour
     /// <summary>The controller registered under the exact class name of <typeparamref name="T"/>.</summary>
     public static T GetController<T>() where T : GoController
     {
-        var manager = _instance ?? throw new InvalidOperationException("The controller registry has not been built yet.");
-        return (T)manager.controller_dict[typeof(T).Name];
+        var manager = _instance ?? throw new InvalidOperationException($"Controller {typeof(T).Name} was asked for, but the controller registry (GoManager) has not been built.");
+        return manager.controller_dict.TryGetValue(typeof(T).Name, out var c) ? (T)c
+            : throw new KeyNotFoundException($"No controller {typeof(T).Name} is registered under \"{manager.Name}\".");
     }
 
     protected override void OnCreated() => Build();

@@ -1,3 +1,5 @@
+using Defuse.Engine;
+
 namespace Defuse.Game;
 
 /// <summary>The panel registry: every <see cref="UIPanel"/> under "[UI]" (inactive ones included), keyed by class name.</summary>
@@ -7,6 +9,13 @@ public sealed class UIManager : LBehaviour
 
     public static UIManager? _instance;
 
+    /// <summary>
+    /// The "[UI]" root whose panels are registered. The scene build hands it over before the root is
+    /// in the scene, so the panels' own creation steps can already use the registry; when unset the
+    /// registry takes the scene's root of that name.
+    /// </summary>
+    public SceneObject? uiRoot;
+
     public List<UIPanel> panel_list = new();
     public Dictionary<string, UIPanel> panel_dict = new();
 
@@ -14,8 +23,9 @@ public sealed class UIManager : LBehaviour
 
     public static T GetPanel<T>() where T : UIPanel
     {
-        var manager = _instance ?? throw new InvalidOperationException("The panel registry has not been built yet.");
-        return (T)manager.panel_dict[typeof(T).Name];
+        var manager = _instance ?? throw new InvalidOperationException($"Panel {typeof(T).Name} was asked for, but the panel registry (UIManager) has not been built.");
+        return manager.panel_dict.TryGetValue(typeof(T).Name, out var p) ? (T)p
+            : throw new KeyNotFoundException($"No panel {typeof(T).Name} is registered under \"{UiRootName}\".");
     }
 
     public static void ShowPanel<T>() where T : UIPanel => GetPanel<T>().Show();
@@ -29,7 +39,7 @@ public sealed class UIManager : LBehaviour
     {
         if (built) return;
         built = true;
-        var ui = Host.Scene.Find(UiRootName)
+        var ui = uiRoot ?? Host.Scene.Find(UiRootName)
             ?? throw new InvalidOperationException($"The panel registry needs a \"{UiRootName}\" root object in the scene.");
         panel_list = ui.GetComponentsInChildren<UIPanel>(includeInactive: true);
         panel_dict = new Dictionary<string, UIPanel>();

@@ -7,13 +7,21 @@ internal static class GameScene
 {
     public static GameHost Start(int width = 540, int height = 960)
     {
+        var host = Build(width: width, height: height);
+        host.Step(10);
+        return host;
+    }
+
+    /// <summary>The scene as the game builds it, before its first frame; <paramref name="morePanels"/> adds panels under "[UI]".</summary>
+    public static GameHost Build(Action<GameHost, SceneObject>? morePanels = null, int width = 540, int height = 960,
+        SystemLanguage language = SystemLanguage.English)
+    {
         ResetStatics();
         // A throw-away data folder: nothing a test does may touch the player's own save.
         var data = Path.Combine(Path.GetTempPath(), "defuse-scene-tests-" + Guid.NewGuid().ToString("N"));
-        var host = new GameHost(new MemoryKeyValueStore(), new FakeClock(), new PlatformInfo { DataPath = data });
+        var host = new GameHost(new MemoryKeyValueStore(), new FakeClock(), new PlatformInfo { DataPath = data, Language = language });
         host.SetScreenSize(width, height);
-        DefuseGame.Start(host);
-        host.Step(10);
+        DefuseGame.Start(host, morePanels);
         return host;
     }
 

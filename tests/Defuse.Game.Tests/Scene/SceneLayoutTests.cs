@@ -16,9 +16,8 @@ public class SceneLayoutTests
         Assert.Single(tagged);
         Assert.Same(tagged[0], host.Scene.MainCamera);
         Assert.Contains(host.Scene.Lights, l => l.Kind == LightKind.Directional && l.CastsShadows);
-        var entryIndex = host.Scene.Roots.ToList().FindIndex(r => r.Name == "GameEntry");
-        var uiIndex = host.Scene.Roots.ToList().FindIndex(r => r.Name == GameSceneBuilder.UiRootName);
-        Assert.True(uiIndex >= 0 && entryIndex > uiIndex, "the entry is added after \"[UI]\"");
+        // The entry comes first: everything else is created once the registries and texts exist.
+        Assert.Equal("GameEntry", host.Scene.Roots[0].Name);
     }
 
     [Fact]
@@ -30,17 +29,39 @@ public class SceneLayoutTests
         Assert.True(host.Audio.Recorder.IsPlayingClip(GameSounds.MusicLoop.Name));
     }
 
+    /// <summary>What each registered template builds: the root's name, a behaviour it carries, and its parts.</summary>
+    private static readonly Dictionary<string, (string Name, Type? Root, int Parts, Type? Part, bool Hidden)> Templates = new()
+    {
+        [GameEntry.VibratorManagerTemplate] = (GameEntry.VibratorManagerTemplate, null, 0, null, false),
+        [ShellContent.DebrisTemplate] = ("Debris", typeof(DestroyEffect), 12, typeof(RigidBody), true),
+        [EffectTemplates.Explosion] = ("Explosion", typeof(BurstOnActivate), 2, typeof(ParticleBurst), true),
+        [EffectTemplates.Spark] = ("Spark", typeof(BurstOnActivate), 1, typeof(ParticleBurst), true),
+        [EffectTemplates.Complete] = ("Complete", typeof(BurstOnActivate), 2, typeof(ParticleBurst), true),
+        [EffectTemplates.Pop] = ("Pop", typeof(BurstOnActivate), 1, typeof(ParticleBurst), true),
+        [EffectTemplates.Coins] = ("Coins", typeof(BurstOnActivate), 1, typeof(ParticleBurst), true),
+    };
+
     [Fact]
-    public void Every_registered_template_builds()
+    public void Every_registered_template_builds_its_own_object_with_its_parts()
     {
         var host = GameScene.Start();
-        var paths = host.Templates.Paths.ToList();
-        Assert.Contains(EffectTemplates.Spark, paths);
-        foreach (var path in paths)
+        Assert.Equal(Templates.Keys.Order(), host.Templates.Paths.Order());
+        foreach (var path in host.Templates.Paths)
         {
+            var (name, root, parts, part, hidden) = Templates[path];
             var built = host.Templates.Get(path).Build();
-            Assert.NotNull(built);
+            Assert.Equal(name, built.Name);
+            if (root != null) Assert.Contains(built.Components, c => root.IsInstanceOfType(c));
+            Assert.Equal(parts, built.Transform.Children.Count);
+            foreach (var child in built.Transform.Children)
+                Assert.Contains(child.SceneObject.Components, c => part!.IsInstanceOfType(c));
+            // Pooled pieces wait hidden until something shows them; a fresh build is not in the scene.
+            Assert.Equal(hidden, !built.ActiveSelf);
+            Assert.Null(built.Scene);
         }
+        // Effects can be shown by the pool; the debris burst is fired by its own behaviour.
+        foreach (var path in new[] { EffectTemplates.Explosion, EffectTemplates.Spark, EffectTemplates.Complete, EffectTemplates.Pop, EffectTemplates.Coins })
+            Assert.NotNull(host.Templates.Get(path).Build().GetComponent<ObjectBase>());
     }
 
     [Theory]

@@ -107,6 +107,32 @@ public class OverlayTests
     }
 
     [Fact]
+    public void ASecondColourMaskRunsItsWholeTimeAfterAFirstOneStillShowing()
+    {
+        using var world = new ShellWorld();
+        world.Start();
+        var mask = UIManager.GetPanel<MaskPanel>();
+        mask.Show(Color.White, 1);
+        world.Seconds(2.5f);
+        // The first mask is held; a second one starts over in red and holds for three seconds.
+        mask.Show(Color.Red, 3);
+        Assert.Equal(0, mask.image!.Color.A);
+
+        // Past the first mask's end (at 4 s): the second one is still fading in, then holds.
+        world.Seconds(1.9f);
+        Assert.True(mask.ShowIng && mask.SceneObject.ActiveSelf);
+        Assert.InRange(mask.image.Color.A, 0.5f, 0.999f);
+        world.Seconds(2.5f);
+        Assert.True(mask.ShowIng && mask.SceneObject.ActiveSelf);
+        Assert.Equal(Color.Red.WithAlpha(1), mask.image.Color);
+        // It clears on its own time: two seconds in, three held, one out.
+        world.Seconds(0.9f);
+        Assert.InRange(mask.image.Color.A, 0.05f, 0.95f);
+        world.Seconds(0.9f);
+        Assert.False(mask.ShowIng || mask.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ColourMaskTakesThePointerOnlyWhileShown()
     {
         using var world = new ShellWorld();
