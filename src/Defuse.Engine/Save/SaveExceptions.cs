@@ -20,6 +20,12 @@ public sealed class SaveFolderLockedException : IOException
             : $"The save folder {folder} is in use by another Defuse. Close it first or pass --data-dir.";
 }
 
+/// <summary>The save folder cannot be made or used (such as when a file stands where it should be).</summary>
+public sealed class SaveFolderException(string folder, string message, Exception? inner = null) : IOException(message, inner)
+{
+    public string Folder { get; } = folder;
+}
+
 /// <summary>The save file could not be opened or written.</summary>
 public class SaveStoreException : IOException
 {

@@ -73,6 +73,20 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal("2026-12-22", reopened.GetString("LastSignDay"));
     }
 
+    [Theory]
+    [InlineData("", "The data folder {0} is a file, not a folder: move the file aside or pass --data-dir to use another folder.")]
+    [InlineData("Defuse/data", "The data folder {0} cannot be made: {1} is a file, not a folder. Pass --data-dir to use another folder.")]
+    public void AFileWhereTheFolderShouldBeIsNamedAsAFile(string below, string message)
+    {
+        var file = folder.File("taken");
+        File.WriteAllText(file, "a file of the player's");
+        var dir = below == "" ? file : Path.Combine(file, below);
+
+        var e = Assert.Throws<SaveFolderException>(() => SaveStore.Open(dir));
+        Assert.Equal(string.Format(message, dir, file), e.Message);
+        Assert.Equal("a file of the player's", File.ReadAllText(file));
+    }
+
     [Fact]
     public void ACorruptSaveReleasesTheFolderLockWhenRefused()
     {
