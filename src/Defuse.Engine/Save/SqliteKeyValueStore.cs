@@ -203,7 +203,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var objects = new List<(string Type, string Name, string? Sql)>();
         using (var cmd = look.CreateCommand())
         {
-            cmd.CommandText = "SELECT type, name, sql FROM sqlite_schema ORDER BY name;";
+            // SQLite's own objects (automatic indexes, sqlite_sequence) come with the tables they serve.
+            cmd.CommandText = "SELECT type, name, sql FROM sqlite_schema WHERE name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name;";
             using var r = cmd.ExecuteReader();
             while (r.Read()) objects.Add((r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)));
         }
@@ -215,12 +216,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return true;
         }
         if (id != 0)
-            throw new SaveStoreCorruptException(FilePath, $"it is another program's database, application_id 0x{id:x8}");
+            throw SaveStoreCorruptException.NotASave(FilePath, $"another program's database: application_id 0x{id:x8}");
         // Unmarked: nothing at all (a first start that ended before its first commit), or the table
         // alone (a save from before the mark). Anything else belongs to someone else.
         if (objects.Count == 0 || (objects.Count == 1 && hasTable)) return false;
         var names = string.Join(", ", objects.ConvertAll(o => $"{o.Type} {o.Name}"));
-        throw new SaveStoreCorruptException(FilePath, $"it is another program's database, holding {names}");
+        throw SaveStoreCorruptException.NotASave(FilePath, $"another program's database, holding {names}");
     }
 
     private static object? Scalar(SqliteConnection on, string sql)
