@@ -107,8 +107,10 @@ internal sealed class DesktopApp(DesktopOptions options)
         if (options.Bench) flags &= ~ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        XErrorGuard.Install();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Defuse");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var targetFps = host.Time.TargetFrameRate;

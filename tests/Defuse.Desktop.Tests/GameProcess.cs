@@ -18,7 +18,16 @@ internal sealed class GameProcess : IDisposable
 
     private GameProcess(Process p) { process = p; }
 
-    public static bool XvfbAvailable => FindOnPath("xvfb-run") != null;
+    /// <summary>Why the window tests cannot run here (null: they can). xvfb-run needs xauth for the server's cookie.</summary>
+    public static string? WindowTestsMissing
+    {
+        get
+        {
+            var missing = new[] { "xvfb-run", "Xvfb", "xauth" }.Where(t => FindOnPath(t) == null).ToArray();
+            return missing.Length == 0 ? null
+                : $"{string.Join(" and ", missing)} {(missing.Length == 1 ? "is" : "are")} not installed (apt-get install xvfb xauth): the window tests need a virtual X screen";
+        }
+    }
 
     public static string GameDll
     {
@@ -148,12 +157,12 @@ internal sealed class GameProcess : IDisposable
     }
 }
 
-/// <summary>A test that needs a virtual X screen: skipped, with the reason, where xvfb-run is not installed.</summary>
+/// <summary>A test that needs a virtual X screen: skipped, with the reason, where xvfb-run, Xvfb or xauth is missing.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (!GameProcess.XvfbAvailable) Skip = "xvfb-run is not installed (apt-get install xvfb): the window tests need a virtual X screen";
+        if (GameProcess.WindowTestsMissing is { } why) Skip = why;
     }
 }
 
@@ -161,6 +170,6 @@ public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
     public XvfbTheoryAttribute()
     {
-        if (!GameProcess.XvfbAvailable) Skip = "xvfb-run is not installed (apt-get install xvfb): the window tests need a virtual X screen";
+        if (GameProcess.WindowTestsMissing is { } why) Skip = why;
     }
 }
