@@ -216,7 +216,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return true;
         }
         if (id != 0)
-            throw SaveStoreCorruptException.NotASave(FilePath, $"another program's database: application_id 0x{id:x8}");
+            throw SaveStoreCorruptException.NotASave(FilePath, $"another program's database: application_id 0x{(uint)id:x8}");
         // Unmarked: nothing at all (a first start that ended before its first commit), or the table
         // alone (a save from before the mark). Anything else belongs to someone else.
         if (objects.Count == 0 || (objects.Count == 1 && hasTable)) return false;

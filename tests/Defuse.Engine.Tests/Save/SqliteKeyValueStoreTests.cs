@@ -134,6 +134,17 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         foreach (var (name, bytes) in before) Assert.True(bytes.SequenceEqual(after[name]), $"{what}: {name} was changed");
     }
 
+    [Theory]
+    [InlineData(1234567, "0x0012d687")]
+    [InlineData(-9, "0xfffffff7")]
+    public void AnotherProgramsMarkIsNamedInTheRefusal(int id, string shown)
+    {
+        MakeDatabase($"PRAGMA application_id={id}; CREATE TABLE t (x);");
+        var e = Assert.Throws<SaveStoreCorruptException>(() => new SqliteKeyValueStore(DbPath));
+        Assert.Equal($"The save file {DbPath} is not a Defuse save (another program's database: application_id {shown}). " +
+                     "It was left untouched: move it aside to start a fresh save, or pass --data-dir to use another folder.", e.Message);
+    }
+
     [Fact]
     public void ASaveOfTheUnmarkedLayoutIsKeptAndMarked()
     {
