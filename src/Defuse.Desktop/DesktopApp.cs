@@ -19,6 +19,14 @@ internal sealed class DesktopApp(DesktopOptions options)
             return 1;
         }
 
+        var dataPath = options.DataDir;
+        if (dataPath == null)
+        {
+            var choice = PlatformInfo.ChooseDataPath();
+            if (choice.Error != null) { Console.Error.WriteLine("Defuse: " + choice.Error); return 1; }
+            if (choice.Note != null) Console.Error.WriteLine("Defuse: " + choice.Note);
+            dataPath = choice.Path!;
+        }
         var platform = new PlatformInfo
         {
             Language = options.Language switch
@@ -27,15 +35,23 @@ internal sealed class DesktopApp(DesktopOptions options)
                 "zh" => SystemLanguage.ChineseSimplified,
                 _ => PlatformInfo.LanguageFromEnvironment(),
             },
-            DataPath = options.DataDir ?? PlatformInfo.DefaultDataPath(),
+            DataPath = dataPath,
             Version = VersionText,
         };
 
         DesktopSave save;
         try { save = DesktopSave.Open(platform.DataPath, options.Reset); }
-        catch (SaveLockedException e) { Console.Error.WriteLine("Defuse: " + e.Message); return 1; }
-        catch (IOException e) { Console.Error.WriteLine($"Defuse: cannot use the data folder '{platform.DataPath}': {e.Message}"); return 1; }
-        catch (UnauthorizedAccessException e) { Console.Error.WriteLine($"Defuse: cannot use the data folder '{platform.DataPath}': {e.Message}"); return 1; }
+        // These say what is wrong and what to do, with the file or folder named.
+        catch (Exception e) when (e is SaveLockedException or SaveFolderException or SaveStoreException)
+        {
+            Console.Error.WriteLine("Defuse: " + e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Defuse: cannot use the data folder '{platform.DataPath}': {e.Message}");
+            return 1;
+        }
 
         using (save)
         using (var signals = new QuitSignals())
@@ -74,6 +90,8 @@ internal sealed class DesktopApp(DesktopOptions options)
             stats?.Add(sw.Elapsed.TotalMilliseconds, 0, GC.GetAllocatedBytesForCurrentThread() - alloc);
             frames++;
         }
+        // Read from the host's own clock, which only a step moves on.
+        host.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"headless: {host.Time.FrameCount} {(host.Time.FrameCount == 1 ? "frame" : "frames")} stepped, {host.Time.UnscaledTime:0.00} s"));
         stats?.Print(Console.Out);
         return 0;
     }
@@ -89,9 +107,11 @@ internal sealed class DesktopApp(DesktopOptions options)
         if (options.Bench) flags &= ~ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        XErrorGuard.Install();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Defuse");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(240, 320);
+        WindowIcon.Apply();
+        Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var targetFps = host.Time.TargetFrameRate;
         Raylib.SetTargetFPS(options.Bench ? 0 : targetFps);

@@ -29,7 +29,7 @@ public sealed class DesktopOptions
         """
         Usage: Defuse [options]
           --data-dir DIR     where the save and other per-user files live
-          --window WxH       window size in pixels (default 540x960)
+          --window WxH       window size in pixels (default 540x960; 240x320 to 16384x16384)
           --fullscreen       start in full screen (F11 toggles)
           --lang en|zh       language of the texts (default: the system language)
           --reset            start from a fresh save
@@ -61,7 +61,11 @@ public sealed class DesktopOptions
             {
                 switch (a)
                 {
-                    case "--data-dir": o.DataDir = Value(); break;
+                    case "--data-dir":
+                        var d = Value();
+                        if (string.IsNullOrWhiteSpace(d)) throw new OptionException("--data-dir takes a folder, not an empty name");
+                        o.DataDir = d;
+                        break;
                     case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(a, Value()); break;
                     case "--fullscreen": o.Fullscreen = true; break;
                     case "--lang":
@@ -106,16 +110,35 @@ public sealed class DesktopOptions
         return o;
     }
 
+    /// <summary>The smallest window the game lays out in (the window is kept at least this big).</summary>
+    public const int MinWindowWidth = 240, MinWindowHeight = 320;
+    /// <summary>The largest side a window can have: the largest framebuffer GL drivers commonly allow (llvmpipe's too).</summary>
+    public const int MaxWindowSide = 16384;
+
     private static (int, int) ParseSize(string option, string v)
     {
         var x = v.IndexOf('x');
-        if (x > 0
-            && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w >= 100 && h >= 100 && w <= 16384 && h <= 16384)
-            return (w, h);
-        throw new OptionException($"{option} takes WIDTHxHEIGHT of at least 100x100, such as 540x960, not '{v}'");
+        if (x <= 0 || !AllDigits(v.AsSpan(0, x)) || !AllDigits(v.AsSpan(x + 1)))
+            throw new OptionException($"{option} takes WIDTHxHEIGHT in pixels, such as 540x960, not '{v}'");
+        int w = Side(v.AsSpan(0, x)), h = Side(v.AsSpan(x + 1));
+        if (w > MaxWindowSide || h > MaxWindowSide)
+            throw new OptionException($"{option} {v} is larger than a window can be: at most {MaxWindowSide} pixels a side");
+        if (w < MinWindowWidth || h < MinWindowHeight)
+            throw new OptionException($"{option} {v} is smaller than the game can be laid out in: at least {MinWindowWidth}x{MinWindowHeight}");
+        return (w, h);
     }
+
+    private static bool AllDigits(ReadOnlySpan<char> s)
+    {
+        if (s.IsEmpty) return false;
+        foreach (var c in s)
+            if (c is < '0' or > '9') return false;
+        return true;
+    }
+
+    // Any run of digits is a size; one too long for an int is simply too large.
+    private static int Side(ReadOnlySpan<char> digits) =>
+        int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue;
 
     private sealed class OptionException(string message) : Exception(message);
 }

@@ -25,6 +25,7 @@ public sealed partial class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--lang", "fr")]
     [InlineData("--data-dir")]
+    [InlineData("--data-dir", "")]
     [InlineData("--screenshot", "x.png", "--headless")]
     public void BadArgumentsExitWithCodeTwoAndOneLine(params string[] args)
     {
@@ -34,6 +35,33 @@ public sealed partial class CommandLineTests
         var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(args[0], lines[0]);
+    }
+
+    [Theory]
+    [InlineData("239x960", "--window 239x960 is smaller than the game can be laid out in: at least 240x320")]
+    [InlineData("540x319", "--window 540x319 is smaller than the game can be laid out in: at least 240x320")]
+    [InlineData("100x100", "--window 100x100 is smaller than the game can be laid out in: at least 240x320")]
+    [InlineData("16385x960", "--window 16385x960 is larger than a window can be: at most 16384 pixels a side")]
+    [InlineData("540x99999999999", "--window 540x99999999999 is larger than a window can be: at most 16384 pixels a side")]
+    [InlineData("540x", "--window takes WIDTHxHEIGHT in pixels, such as 540x960, not '540x'")]
+    [InlineData("-540x960", "--window takes WIDTHxHEIGHT in pixels, such as 540x960, not '-540x960'")]
+    [InlineData("540 x 960", "--window takes WIDTHxHEIGHT in pixels, such as 540x960, not '540 x 960'")]
+    public void AWindowSizeTheWindowCannotTakeIsRefusedWithTheReason(string size, string message)
+    {
+        var (exit, output, error) = GameProcess.Run(["--window", size, "--headless", "--frames", "1"]);
+        Assert.Equal(2, exit);
+        Assert.Equal("", output);
+        Assert.Equal("Defuse: " + message + "\n", error.ReplaceLineEndings("\n"));
+    }
+
+    [Theory]
+    [InlineData("240x320")]
+    [InlineData("16384x16384")]
+    public void TheSmallestAndLargestWindowSizesAreAccepted(string size)
+    {
+        using var dir = new TempDir();
+        var (exit, _, error) = GameProcess.Run(["--window", size, "--headless", "--frames", "1", "--data-dir", dir.Path]);
+        Assert.True(exit == 0, error);
     }
 
     [Fact]
@@ -68,6 +96,8 @@ public sealed partial class CommandLineTests
             env: new Dictionary<string, string?> { ["DISPLAY"] = null });
         Assert.True(exit == 0, error);
         Assert.DoesNotContain("window:", error);
+        // The count and the time come from the host's clock, which only a step advances.
+        Assert.Contains("headless: 120 frames stepped, 2.00 s" + Environment.NewLine, error);
     }
 
     [Fact]

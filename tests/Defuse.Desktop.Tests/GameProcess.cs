@@ -18,7 +18,16 @@ internal sealed class GameProcess : IDisposable
 
     private GameProcess(Process p) { process = p; }
 
-    public static bool XvfbAvailable => FindOnPath("xvfb-run") != null;
+    /// <summary>Why the window tests cannot run here (null: they can). xvfb-run needs xauth for the server's cookie.</summary>
+    public static string? WindowTestsMissing
+    {
+        get
+        {
+            var missing = new[] { "xvfb-run", "Xvfb", "xauth" }.Where(t => FindOnPath(t) == null).ToArray();
+            return missing.Length == 0 ? null
+                : $"{string.Join(" and ", missing)} {(missing.Length == 1 ? "is" : "are")} not installed (apt-get install xvfb xauth): the window tests need a virtual X screen";
+        }
+    }
 
     public static string GameDll
     {
@@ -41,13 +50,29 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    public static GameProcess Start(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? env = null)
+    /// <summary>The user a test runs the game as when it must not be root (who may write any file).</summary>
+    public const int UnprivilegedId = 65534;
+
+    public static bool IsRoot => geteuid() == 0;
+
+    /// <summary>Whether the game can be run as an ordinary user: it is one, or root can become one with setpriv.</summary>
+    public static bool CanRunUnprivileged => !IsRoot || FindOnPath("setpriv") != null;
+
+    public static GameProcess Start(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? env = null,
+        string? workingDirectory = null, bool unprivileged = false)
     {
         var psi = new ProcessStartInfo
         {
             RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false,
         };
-        if (underXvfb)
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
+        if (unprivileged && underXvfb) throw new ArgumentException("an unprivileged run has no window");
+        if (unprivileged && IsRoot)
+        {
+            psi.FileName = "setpriv";
+            foreach (var a in new[] { $"--reuid={UnprivilegedId}", $"--regid={UnprivilegedId}", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else if (underXvfb)
         {
             psi.FileName = "xvfb-run";
             psi.ArgumentList.Add("-a");
@@ -72,9 +97,10 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs to the end (killing it after two minutes, which fails the test).</summary>
-    public static (int Exit, string Out, string Err) Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? env = null)
+    public static (int Exit, string Out, string Err) Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? env = null,
+        string? workingDirectory = null, bool unprivileged = false)
     {
-        using var p = Start(args, underXvfb, env);
+        using var p = Start(args, underXvfb, env, workingDirectory, unprivileged);
         return p.WaitForExit();
     }
 
@@ -111,7 +137,10 @@ internal sealed class GameProcess : IDisposable
         kill.WaitForExit();
     }
 
-    private static string? FindOnPath(string exe)
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern uint geteuid();
+
+    internal static string? FindOnPath(string exe)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -128,12 +157,12 @@ internal sealed class GameProcess : IDisposable
     }
 }
 
-/// <summary>A test that needs a virtual X screen: skipped, with the reason, where xvfb-run is not installed.</summary>
+/// <summary>A test that needs a virtual X screen: skipped, with the reason, where xvfb-run, Xvfb or xauth is missing.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (!GameProcess.XvfbAvailable) Skip = "xvfb-run is not installed (apt-get install xvfb): the window tests need a virtual X screen";
+        if (GameProcess.WindowTestsMissing is { } why) Skip = why;
     }
 }
 
@@ -141,6 +170,6 @@ public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
     public XvfbTheoryAttribute()
     {
-        if (!GameProcess.XvfbAvailable) Skip = "xvfb-run is not installed (apt-get install xvfb): the window tests need a virtual X screen";
+        if (GameProcess.WindowTestsMissing is { } why) Skip = why;
     }
 }

@@ -51,12 +51,43 @@ public sealed class PlatformInfo
         };
     }
 
-    /// <summary>XDG data home + "/Defuse".</summary>
-    public static string DefaultDataPath()
+    /// <summary>
+    /// The data folder when none is given: $XDG_DATA_HOME/Defuse, else $HOME/.local/share/Defuse,
+    /// by the XDG base directory rules (a relative XDG_DATA_HOME is ignored). It is always an
+    /// absolute path, so the save never depends on where the game was started: with no usable
+    /// home folder there is no default, and <see cref="DataPathChoice.Error"/> says why.
+    /// </summary>
+    public static DataPathChoice ChooseDataPath() =>
+        ChooseDataPath(Environment.GetEnvironmentVariable, Directory.Exists);
+
+    /// <summary>As <see cref="ChooseDataPath()"/>, reading the environment and the disk through the given functions.</summary>
+    public static DataPathChoice ChooseDataPath(Func<string, string?> environment, Func<string, bool> directoryExists)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrWhiteSpace(xdg))
-            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(xdg, "Defuse");
+        var xdg = environment("XDG_DATA_HOME");
+        string? ignored = null;
+        if (!string.IsNullOrEmpty(xdg))
+        {
+            if (Path.IsPathFullyQualified(xdg)) return new DataPathChoice(Path.GetFullPath(Path.Combine(xdg, "Defuse")), null, null);
+            ignored = $"XDG_DATA_HOME ('{xdg}') is not an absolute path, so it is ignored";
+        }
+
+        var home = environment("HOME");
+        string? problem =
+            string.IsNullOrEmpty(home) ? "HOME is not set" :
+            !Path.IsPathFullyQualified(home) ? $"HOME ('{home}') is not an absolute path" :
+            !directoryExists(home) ? $"HOME ('{home}') does not exist" : null;
+        if (problem != null)
+        {
+            var why = ignored != null ? ignored + " and " + problem : problem + (xdg == null || xdg == "" ? " and XDG_DATA_HOME is not set" : "");
+            return new DataPathChoice(null, null, $"no folder for the save: {why}; pass --data-dir DIR to say where it goes");
+        }
+        var path = Path.GetFullPath(Path.Combine(home!, ".local", "share", "Defuse"));
+        return new DataPathChoice(path, ignored != null ? $"{ignored}; the save is in {path}" : null, null);
     }
 }
+
+/// <summary>
+/// The default data folder (<see cref="Path"/>, absolute), or why there is none (<see cref="Error"/>).
+/// <see cref="Note"/> says where the save went when the environment asked for somewhere it cannot be.
+/// </summary>
+public readonly record struct DataPathChoice(string? Path, string? Note, string? Error);

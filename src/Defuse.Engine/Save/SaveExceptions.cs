@@ -20,6 +20,12 @@ public sealed class SaveFolderLockedException : IOException
             : $"The save folder {folder} is in use by another Defuse. Close it first or pass --data-dir.";
 }
 
+/// <summary>The save folder cannot be made or used (such as when a file stands where it should be).</summary>
+public sealed class SaveFolderException(string folder, string message, Exception? inner = null) : IOException(message, inner)
+{
+    public string Folder { get; } = folder;
+}
+
 /// <summary>The save file could not be opened or written.</summary>
 public class SaveStoreException : IOException
 {
@@ -35,7 +41,15 @@ public class SaveStoreException : IOException
 public sealed class SaveStoreCorruptException : SaveStoreException
 {
     public SaveStoreCorruptException(string path, string detail, Exception? inner = null)
-        : base(path, $"The save file {path} is damaged or is not a Defuse save ({detail}). It was left untouched: " +
+        : this(path, "is damaged or is not a Defuse save", detail, inner)
+    {
+    }
+
+    /// <summary>A sound database that is plainly someone else's (another mark, or tables of its own).</summary>
+    public static SaveStoreCorruptException NotASave(string path, string detail) => new(path, "is not a Defuse save", detail, null);
+
+    private SaveStoreCorruptException(string path, string what, string detail, Exception? inner)
+        : base(path, $"The save file {path} {what} ({detail}). It was left untouched: " +
                      "move it aside to start a fresh save, or pass --data-dir to use another folder.", inner)
     {
     }

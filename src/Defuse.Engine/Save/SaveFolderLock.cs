@@ -37,10 +37,12 @@ public sealed class SaveFolderLock : IDisposable
 
     /// <summary>Creates the folder if needed and takes its lock.</summary>
     /// <exception cref="SaveFolderLockedException">Another process (or another open store of this one) holds the folder.</exception>
+    /// <exception cref="SaveFolderException">A file stands where the folder (or a folder above it) should be.</exception>
     public static SaveFolderLock Acquire(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         folder = Path.GetFullPath(folder);
+        RefuseFileInTheWay(folder);
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
         FileStream stream;
@@ -66,6 +68,22 @@ public sealed class SaveFolderLock : IDisposable
             throw;
         }
         return new SaveFolderLock(folder, path, stream);
+    }
+
+    /// <summary>
+    /// The folder, or the nearest part of its path that exists, must be a folder: otherwise creating
+    /// it fails with "The file … already exists.", which does not say what is wrong.
+    /// </summary>
+    private static void RefuseFileInTheWay(string folder)
+    {
+        for (var d = folder; !string.IsNullOrEmpty(d); d = Path.GetDirectoryName(d))
+        {
+            if (Directory.Exists(d)) return;
+            if (!File.Exists(d)) continue;
+            throw new SaveFolderException(folder, d == folder
+                ? $"The data folder {folder} is a file, not a folder: move the file aside or pass --data-dir to use another folder."
+                : $"The data folder {folder} cannot be made: {d} is a file, not a folder. Pass --data-dir to use another folder.");
+        }
     }
 
     // Only "someone else holds it" means locked; a disk or path error keeps its own message.

@@ -13,11 +13,23 @@ namespace Defuse.Engine;
 /// or kernel crash can drop the last few commits, and even then the file stays consistent. FULL would
 /// add an fsync to every write (the game writes a key every second) for protection against power loss
 /// alone. Keys are compared byte for byte (BINARY collation): "Day1" and "day1" are two keys.
+/// A save is marked with <see cref="ApplicationId"/> in the SQLite header. Before anything is
+/// written, an existing file is read through a read-only connection: a database of another program
+/// (another application_id, or unmarked with tables other than the save's own) is refused and left
+/// as it was. An unmarked file holding only the save's table is a save from before the mark, and is
+/// marked. A file the process may not write is refused at open rather than at the first write.
 /// One store per file: the caller holds the folder's <see cref="SaveFolderLock"/> (see <see cref="SaveStore"/>).
 /// Not thread-safe beyond a simple gate; the game uses it from its main thread.
 /// </remarks>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
+    /// <summary>The mark in a save's header (PRAGMA application_id): "DFUS" in ASCII.</summary>
+    public const int ApplicationId = 0x44465553;
+
+    /// <summary>The table's definition exactly as SQLite keeps it in sqlite_schema.</summary>
+    internal const string TableSql =
+        "CREATE TABLE kv (key TEXT PRIMARY KEY COLLATE BINARY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -48,11 +60,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         connection = new SqliteConnection(connectionString);
         try
         {
+            var marked = CheckExistingFile();
             connection.Open();
-            CheckIntegrity();
+            // SQLite quietly opens a file it may not write read-only; the first save would then fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new SaveStoreException(FilePath, $"The save file {FilePath} cannot be written (it is read-only for this user): " +
+                                                       "make it writable, or pass --data-dir to use another folder.");
             Execute("PRAGMA journal_mode=WAL;", expect: "wal");
             Execute("PRAGMA synchronous=NORMAL;");
-            Execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY COLLATE BINARY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            if (!marked)
+            {
+                // The mark and the table go in together: a save is never left marked without its table.
+                using var tx = connection.BeginTransaction();
+                Execute($"PRAGMA application_id={ApplicationId};");
+                Execute("CREATE TABLE IF NOT EXISTS " + TableSql["CREATE TABLE ".Length..] + ";");
+                tx.Commit();
+            }
             LoadAll();
 
             upsert = connection.CreateCommand();
@@ -152,16 +175,60 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private void CheckIntegrity()
+    /// <summary>
+    /// Looks at an existing file without changing it: is it sound, and is it a save? Returns whether
+    /// it already carries the mark. An empty file is a new save.
+    /// </summary>
+    private bool CheckExistingFile()
     {
+        var info = new FileInfo(FilePath);
+        if (!info.Exists || info.Length == 0) return false;
+        // Read-only, so that nothing is written to a file that may not be ours (not even the
+        // checkpoint a read-write connection makes when it closes).
+        using var look = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadOnly,
+            Cache = SqliteCacheMode.Private,
+            Pooling = false,
+        }.ToString());
+        look.Open();
+
         // The save is a few kilobytes, so a full structural check at start-up is cheap and finds
         // damage before the game trusts any value in it.
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "PRAGMA quick_check;";
-        using var r = cmd.ExecuteReader();
-        if (!r.Read()) return;
-        var first = r.GetString(0);
-        if (first != "ok") throw new SaveStoreCorruptException(FilePath, "integrity check: " + first);
+        var check = Scalar(look, "PRAGMA quick_check;") as string;
+        if (check != "ok") throw new SaveStoreCorruptException(FilePath, "integrity check: " + check);
+
+        var id = Convert.ToInt64(Scalar(look, "PRAGMA application_id;"), System.Globalization.CultureInfo.InvariantCulture);
+        var objects = new List<(string Type, string Name, string? Sql)>();
+        using (var cmd = look.CreateCommand())
+        {
+            // SQLite's own objects (automatic indexes, sqlite_sequence) come with the tables they serve.
+            cmd.CommandText = "SELECT type, name, sql FROM sqlite_schema WHERE name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name;";
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) objects.Add((r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2)));
+        }
+        var hasTable = objects.Exists(o => o.Type == "table" && o.Name == "kv" && o.Sql == TableSql);
+
+        if (id == ApplicationId)
+        {
+            if (!hasTable) throw new SaveStoreCorruptException(FilePath, "its kv table is missing or has other columns");
+            return true;
+        }
+        if (id != 0)
+            throw SaveStoreCorruptException.NotASave(FilePath, $"another program's database: application_id 0x{(uint)id:x8}");
+        // Unmarked: nothing at all (a first start that ended before its first commit), or the table
+        // alone (a save from before the mark). Anything else belongs to someone else.
+        if (objects.Count == 0 || (objects.Count == 1 && hasTable)) return false;
+        var names = string.Join(", ", objects.ConvertAll(o => $"{o.Type} {o.Name}"));
+        throw SaveStoreCorruptException.NotASave(FilePath, $"another program's database, holding {names}");
+    }
+
+    private static object? Scalar(SqliteConnection on, string sql)
+    {
+        using var cmd = on.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
     }
 
     private void Execute(string sql, string? expect = null)

@@ -73,6 +73,20 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal("2026-12-22", reopened.GetString("LastSignDay"));
     }
 
+    [Theory]
+    [InlineData("", "The data folder {0} is a file, not a folder: move the file aside or pass --data-dir to use another folder.")]
+    [InlineData("Defuse/data", "The data folder {0} cannot be made: {1} is a file, not a folder. Pass --data-dir to use another folder.")]
+    public void AFileWhereTheFolderShouldBeIsNamedAsAFile(string below, string message)
+    {
+        var file = folder.File("taken");
+        File.WriteAllText(file, "a file of the player's");
+        var dir = below == "" ? file : Path.Combine(file, below);
+
+        var e = Assert.Throws<SaveFolderException>(() => SaveStore.Open(dir));
+        Assert.Equal(string.Format(message, dir, file), e.Message);
+        Assert.Equal("a file of the player's", File.ReadAllText(file));
+    }
+
     [Fact]
     public void ACorruptSaveReleasesTheFolderLockWhenRefused()
     {
@@ -93,10 +107,34 @@ public sealed class SaveStoreTests : IDisposable
         }
         using (var store = SaveStore.Open(folder.Path)) Assert.Equal(2, store.GetInt("MaxLevel"));
 
-        // A reset never deletes the save of a game that is running on it.
-        using var running = SaveStore.Open(folder.Path);
-        Assert.Throws<SaveFolderLockedException>(() => SaveStore.Open(folder.Path, reset: true));
-        Assert.Equal(2, running.GetInt("MaxLevel"));
+        // A reset never deletes the save of a game that is running on it. The running game's own
+        // reads come from memory, so the files on disk are what show whether the reset kept off.
+        var db = folder.File(SaveStore.DatabaseFileName);
+        using (var running = SaveStore.Open(folder.Path))
+        {
+            running.SetInt("Coins", 40);
+            var dbBefore = File.ReadAllBytes(db);
+            var walBefore = ReadShared(db + "-wal");
+            Assert.NotEmpty(walBefore);
+
+            Assert.Throws<SaveFolderLockedException>(() => SaveStore.Open(folder.Path, reset: true));
+
+            Assert.Equal(dbBefore, File.ReadAllBytes(db));
+            Assert.Equal(walBefore, ReadShared(db + "-wal"));
+            Assert.Equal(2, running.GetInt("MaxLevel"));
+        }
+        using var after = SaveStore.Open(folder.Path);
+        Assert.Equal(2, after.GetInt("MaxLevel"));
+        Assert.Equal(40, after.GetInt("Coins"));
+    }
+
+    // The log is open in the running store; SQLite takes no OS lock a shared read would meet.
+    private static byte[] ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var bytes = new byte[s.Length];
+        s.ReadExactly(bytes);
+        return bytes;
     }
 
     public void Dispose() => folder.Dispose();
