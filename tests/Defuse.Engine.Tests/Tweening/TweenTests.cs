@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Defuse.Engine.Tests.Tweening;
 
+[Collection(Allocations.Collection)]
 public class TweenTests
 {
     private readonly GameHost host = new();
@@ -386,9 +387,9 @@ public class TweenTests
             .Append(o.Transform.ScaleTo(1f, 0.05f));
         s.SetLoops(-1, LoopType.Yoyo);
         host.Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Start();
         for (var i = 0; i < 100; i++) host.Tweens.Update();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Since(before));
     }
 
     private static void AssertSameRotation(Quaternion expected, Quaternion actual) =>
