@@ -23,8 +23,9 @@ namespace Defuse.Engine.Tests;
 /// misses next pays for the new table).
 /// </para>
 /// <para>
-/// Keep the measured calls inline in the test rather than in a new lambda: the first call of a
-/// method compiles it, and compiling a call into the engine's internals allocated 64 B once.
+/// Keep the measured calls inline in the test, after the same calls ran once, rather than in a new
+/// lambda: the first run of a method can allocate (a lambda calling an engine hook allocated 64 B on
+/// its first call, and nothing after).
 /// </para>
 /// </summary>
 internal static class Allocations
