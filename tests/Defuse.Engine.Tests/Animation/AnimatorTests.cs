@@ -3,6 +3,7 @@ using Defuse.Engine;
 
 namespace Defuse.Engine.Tests.Animation;
 
+[Collection(Allocations.Collection)]
 public class AnimatorTests
 {
     private readonly GameHost host = new();
@@ -215,9 +216,9 @@ public class AnimatorTests
         animator.Play("B", 0.5f);
         animator.OnUpdate();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Start();
         for (var i = 0; i < 100; i++) animator.OnUpdate();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Since(before));
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>

@@ -3,6 +3,7 @@ using Defuse.Engine;
 
 namespace Defuse.Engine.Tests.Animation;
 
+[Collection(Allocations.Collection)]
 public class PathFollowerTests
 {
     private readonly GameHost host = new();
@@ -113,9 +114,9 @@ public class PathFollowerTests
         follower.OrientToPath = true;
         host.Step(2);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Start();
         for (var i = 0; i < 100; i++) follower.OnUpdate();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Since(before));
         Assert.True(follower.Fraction > 0.01f);
     }
 

@@ -223,6 +223,7 @@ public sealed class AudioSourceTests
     }
 }
 
+[Collection(Allocations.Collection)]
 public sealed class AudioSystemFrameTests
 {
     [Fact]
@@ -241,7 +242,7 @@ public sealed class AudioSystemFrameTests
         }
         host.Audio.Update();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Start();
         var playing = 0;
         for (var frame = 0; frame < 200; frame++)
         {
@@ -250,7 +251,7 @@ public sealed class AudioSystemFrameTests
             for (var i = 0; i < sources.Count; i++)
                 if (sources[i].IsPlaying && sources[i].Time >= 0) playing++;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.Equal(4 * 200 + 4 * 29, playing);
         Assert.Equal(4, host.Audio.VoiceCount);
         Assert.Equal(4, host.Audio.Recorder!.PlayingCount);

@@ -4,6 +4,7 @@ using static Defuse.Engine.Tests.Physics.PhysicsScene;
 
 namespace Defuse.Engine.Tests.Physics;
 
+[Collection(Allocations.Collection)]
 public class AllocationTests
 {
     [Fact]
@@ -34,9 +35,9 @@ public class AllocationTests
         }
 
         for (var i = 0; i < 300; i++) Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Start();
         for (var i = 300; i < 400; i++) Frame(i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.NotEmpty(hits);

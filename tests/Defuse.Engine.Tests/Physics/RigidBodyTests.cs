@@ -1,5 +1,8 @@
 using System.Numerics;
 using Defuse.Engine;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using static Defuse.Engine.Tests.Physics.PhysicsScene;
 
 namespace Defuse.Engine.Tests.Physics;
@@ -210,6 +213,116 @@ public class RigidBodyTests
         var (b, _) = Pile();
         Assert.Equal(a, b);
         Assert.True(topA.Y < 3f, $"the pile did not topple: top box at {topA}");
+    }
+
+    // Jitter's regular solver takes contacts in the order its pair hashing yields, which follows the
+    // bodies' ids (and the process's hash seed); the deterministic mode solves them in key order. So
+    // the same piles, built after a few objects that never touch them, come out the same bit for bit
+    // only in the deterministic mode. Three separate piles of ten boxes each keep many contacts and
+    // several islands going for six seconds.
+    [Fact]
+    public void Piles_come_out_bit_identical_in_a_fresh_world_whatever_was_built_before_them()
+    {
+        var reference = Piles(objectsBefore: 0);
+
+        Assert.Equal(reference.Poses, Piles(objectsBefore: 0).Poses);
+        for (var n = 1; n <= 3; n++) Assert.Equal(reference.Poses, Piles(objectsBefore: n).Poses);
+
+        // The boxes came to rest on one another, not each on the ground: the piles did their work.
+        Assert.True(reference.Highest > 1.2f, $"the highest box rests at {reference.Highest}");
+        Assert.True(reference.Lowest > 0.2f, $"a box sank to {reference.Lowest}");
+    }
+
+    // The trigger tracker and the collision groups are Jitter's filters and keep plain sets and
+    // lists: a step spread over Jitter's worker threads would call them from several threads at once.
+    [Fact]
+    public void Steps_call_the_engines_filters_on_the_stepping_thread_only()
+    {
+        var host = new GameHost();
+        BuildPiles(host, objectsBefore: 0);
+        var zone = Box(host, "Zone", new Vector3(0, 1, 0), new Vector3(12, 2, 2));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Steps(host, 1);
+        var jitter = host.Physics.Jitter;
+        var narrow = new ThreadsSeen(jitter.NarrowPhaseFilter!);
+        var broad = new ThreadsSeen(jitter.BroadPhaseFilter!);
+        jitter.NarrowPhaseFilter = narrow;
+        jitter.BroadPhaseFilter = broad;
+
+        Steps(host, 100);
+
+        Assert.True(narrow.Calls > 100, $"{narrow.Calls} narrow phase calls");
+        Assert.True(broad.Calls > 0);
+        Assert.Equal(new[] { Environment.CurrentManagedThreadId }, narrow.Threads);
+        Assert.Equal(new[] { Environment.CurrentManagedThreadId }, broad.Threads);
+    }
+
+    /// <summary>Passes each call on to the filter it replaced, noting the thread it came on.</summary>
+    private sealed class ThreadsSeen(object inner) : INarrowPhaseFilter, IBroadPhaseFilter
+    {
+        private readonly object gate = new();
+        private readonly SortedSet<int> threads = new();
+        private int calls;
+
+        public int Calls { get { lock (gate) return calls; } }
+        public int[] Threads { get { lock (gate) return threads.ToArray(); } }
+
+        private void Seen()
+        {
+            lock (gate)
+            {
+                calls++;
+                threads.Add(Environment.CurrentManagedThreadId);
+            }
+        }
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            Seen();
+            return ((INarrowPhaseFilter)inner).Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        }
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            Seen();
+            return ((IBroadPhaseFilter)inner).Filter(proxyA, proxyB);
+        }
+    }
+
+    private static (List<(int X, int Y, int Z, int QX, int QY, int QZ, int QW)> Poses, float Highest, float Lowest) Piles(int objectsBefore)
+    {
+        var host = new GameHost();
+        var bodies = BuildPiles(host, objectsBefore);
+        Steps(host, 300);
+        var poses = new List<(int, int, int, int, int, int, int)>();
+        float highest = float.MinValue, lowest = float.MaxValue;
+        foreach (var rb in bodies)
+        {
+            var p = rb.Transform.Position;
+            var q = rb.Transform.Rotation;
+            poses.Add((Bits(p.X), Bits(p.Y), Bits(p.Z), Bits(q.X), Bits(q.Y), Bits(q.Z), Bits(q.W)));
+            highest = MathF.Max(highest, p.Y);
+            lowest = MathF.Min(lowest, p.Y);
+        }
+        return (poses, highest, lowest);
+    }
+
+    /// <summary>Three piles of ten boxes over the ground, after <paramref name="objectsBefore"/> far-away boxes.</summary>
+    private static List<RigidBody> BuildPiles(GameHost host, int objectsBefore)
+    {
+        for (var k = 0; k < objectsBefore; k++) Box(host, "Far" + k, new Vector3(100 + 3 * k, 0, 100), Vector3.One);
+        Steps(host, 1); // they join the world before the piles do
+        Ground(host);
+        var bodies = new List<RigidBody>();
+        for (var p = 0; p < 3; p++)
+            for (var i = 0; i < 10; i++)
+            {
+                var at = new Vector3(p * 5f - 5f + 0.07f * (i % 3) + 0.3f * (i % 2), 0.6f + 0.55f * i, 0.05f * (i % 2));
+                var box = Box(host, $"Box{p}.{i}", at, new Vector3(1f, 0.5f, 0.6f));
+                box.Transform.Rotation = MathX.Euler(7 * (i % 4), 29 * i, 5 * (i % 3));
+                bodies.Add(box.AddComponent<RigidBody>());
+            }
+        return bodies;
     }
 
     private static (List<(int X, int Y, int Z, int QX, int QY, int QZ, int QW)> Poses, Vector3 Top) Pile()

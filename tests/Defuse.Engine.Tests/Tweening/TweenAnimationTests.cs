@@ -51,6 +51,8 @@ public class TweenAnimationTests
         // Inactive: not registered, so restarting by id finds nothing.
         Assert.Equal(0, host.Tweens.Restart("WrongRedMask"));
         mask.SetActive(true);
+        var played = anim.Tween;
+        Assert.NotNull(played);
         host.StepSeconds(0.2f);
         Assert.Equal(0.6f, img.Alpha, 5);
         host.StepSeconds(0.2f);
@@ -59,7 +61,9 @@ public class TweenAnimationTests
         Assert.Equal(1, host.Tweens.Restart("WrongRedMask"));
         host.StepSeconds(0.2f);
         Assert.Equal(0.6f, img.Alpha, 5);
-        Assert.Same(anim.Tween, anim.Tween);
+        // The replay is the tween the activation built, started over, not a second one beside it.
+        Assert.Same(played, anim.Tween);
+        Assert.Equal(1, host.Tweens.ActiveCount);
         Assert.Equal("WrongRedMask", anim.Tween!.Id);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Defuse.Engine.Tests.Tweening;
 
+[Collection(Allocations.Collection)]
 public class TweenTests
 {
     private readonly GameHost host = new();
@@ -110,6 +111,37 @@ public class TweenTests
         Assert.Equal(7f, o.Transform.LocalPosition.X, 3);
         host.Step(15);
         Assert.Equal(10f, o.Transform.LocalPosition.X);
+    }
+
+    // delay, frames a second -> the frame in which the delay ends and the value the tween shows
+    // then: the part of that frame past the delay already counts, so a delayed tween ends exactly
+    // its delay plus its duration after it was made, whatever the frame rate.
+    [Theory]
+    [InlineData(0.01f, 60, 1, 0.0667f)]  // 1/60 s - 0.01 s = 0.0067 s of a 0.1 s tween
+    [InlineData(0.025f, 60, 2, 0.0833f)] // 2/60 s - 0.025 s
+    [InlineData(0.04f, 60, 3, 0.1f)]     // 3/60 s - 0.04 s
+    [InlineData(0.05f, 50, 3, 0.1f)]     // 3 × 0.02 s - 0.05 s
+    [InlineData(0.07f, 30, 3, 0.3f)]     // 3/30 s - 0.07 s
+    public void ADelayEndingMidFrameHandsTheRestOfThatFrameToTheTween(float delay, int fps, int firstFrame, float firstValue)
+    {
+        var dt = 1f / fps;
+        var v = 0f;
+        var t = host.Tweens.To(() => v, x => v = x, 1f, 0.1f).SetEase(Ease.Linear).SetDelay(delay);
+
+        host.Step(firstFrame - 1, dt);
+        Assert.Equal(0f, v);
+        host.Step(1, dt);
+        Assert.Equal(firstValue, v, 3);
+        host.Step(1, dt);
+        Assert.Equal(firstValue + dt / 0.1f, v, 3);
+
+        // It ends in the frame that passes delay + duration, not a frame later.
+        var end = (int)MathF.Ceiling((delay + 0.1f) * fps - 1e-3f);
+        host.Step(end - firstFrame - 2, dt);
+        Assert.True(t.IsActive);
+        host.Step(1, dt);
+        Assert.False(t.IsActive);
+        Assert.Equal(1f, v);
     }
 
     [Fact]
@@ -386,9 +418,9 @@ public class TweenTests
             .Append(o.Transform.ScaleTo(1f, 0.05f));
         s.SetLoops(-1, LoopType.Yoyo);
         host.Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Start();
         for (var i = 0; i < 100; i++) host.Tweens.Update();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Since(before));
     }
 
     private static void AssertSameRotation(Quaternion expected, Quaternion actual) =>

@@ -4,6 +4,7 @@ using static Defuse.Engine.Tests.UI.UiScene;
 
 namespace Defuse.Engine.Tests.UI;
 
+[Collection(Allocations.Collection)]
 public class ControlTests
 {
     [Fact]
@@ -123,12 +124,12 @@ public class ControlTests
         UiTestInput.Click(host, new Vector2(50, 1150));
         host.Step(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Start();
         for (var i = 0; i < 100; i++)
         {
             host.Ui.Layout();
             host.Ui.Raycast(new Vector2(50 + i, 1150));
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
     }
 }

@@ -4,6 +4,7 @@ using static Defuse.Engine.Tests.UI.UiScene;
 
 namespace Defuse.Engine.Tests.UI;
 
+[Collection(Allocations.Collection)]
 public class ScrollRectTests
 {
     /// <summary>
@@ -189,11 +190,11 @@ public class ScrollRectTests
         long Gesture()
         {
             UiTestInput.Drag(f.Host, start, start + new Vector2(0, 100), frames: 10, release: false);
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = Allocations.Start();
             for (var i = 0; i < 60; i++) UiTestInput.Move(f.Host, start + new Vector2(0, 100 + (i % 20) * 5), true);
             UiTestInput.Release(f.Host, start + new Vector2(0, 150));
             f.Host.Step(120); // coasting and springing back
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            return Allocations.Since(before);
         }
         Gesture();
         Assert.Equal(0, Gesture());
