@@ -3,7 +3,7 @@ namespace Defuse.Engine;
 /// <summary>
 /// Runs the scene one frame at a time: input snapshot, pointer routing (UI, then 3D), fixed steps
 /// (physics, triggers), first-frame and update hooks, timed sequences and repeating calls, tweens,
-/// late updates, pending destroys. Runs headless; the desktop draws what a step leaves behind.
+/// late updates, audio bookkeeping, pending destroys. Runs headless; the desktop draws what a step leaves behind.
 /// </summary>
 public sealed class GameHost
 {
