@@ -48,8 +48,6 @@ internal sealed unsafe partial class ShadowPass : IDisposable
     private Caster[] casters = new Caster[64], drawn = new Caster[64];
     private int casterCount, staticCount, drawnCount = -1, drawnStaticCount;
     private Matrix4x4 drawnViewProj;
-    private TexelRect drawnDynamicRect;
-    private float drawnNearZ = 1;
     private bool staticValid;
 
     public ShadowPass(CullState cull)
@@ -143,11 +141,11 @@ internal sealed unsafe partial class ShadowPass : IDisposable
                 EndPass();
                 staticValid = true;
             }
-            var rect = DynamicRect(casters, staticCount, casterCount, viewProj).Union(drawnDynamicRect);
+            var rect = ChangedRect(viewProj, out var nearZ);
             if (!rect.IsEmpty)
             {
                 ChangedTexels = rect;
-                ChangedNearZ = MathF.Min(NearZ(casters, staticCount, casterCount, viewProj), drawnNearZ);
+                ChangedNearZ = nearZ;
                 CopyDepth(staticMap, map, rect);
                 BeginPass(map, proj, lightView);
                 Rlgl.EnableScissorTest();
@@ -157,8 +155,6 @@ internal sealed unsafe partial class ShadowPass : IDisposable
                 EndPass();
             }
         }
-        drawnDynamicRect = DynamicRect(casters, staticCount, casterCount, viewProj);
-        drawnNearZ = NearZ(casters, staticCount, casterCount, viewProj);
         (casters, drawn) = (drawn, casters);
         drawnCount = casterCount;
         drawnStaticCount = staticCount;
@@ -187,32 +183,49 @@ internal sealed unsafe partial class ShadowPass : IDisposable
         return true;
     }
 
-    /// <summary>The texels that casters[from..to) can cover, from their bounding spheres.</summary>
-    private static TexelRect DynamicRect(Caster[] list, int from, int to, in Matrix4x4 viewProj)
+    /// <summary>
+    /// The texels under the non-static casters that moved, came or went since the map was drawn
+    /// (where they were and where they are), and their nearest depth toward the light (clip z).
+    /// The casters that stayed need no texel of their own: they are drawn again wherever the rect
+    /// meets them.
+    /// </summary>
+    private TexelRect ChangedRect(in Matrix4x4 viewProj, out float nearZ)
     {
         var r = TexelRect.Empty;
-        // Orthographic: a sphere's extent on the map is its radius times the axis's gradient.
-        var gx = new Vector3(viewProj.M11, viewProj.M21, viewProj.M31).Length() * 0.5f * Size;
-        var gy = new Vector3(viewProj.M12, viewProj.M22, viewProj.M32).Length() * 0.5f * Size;
-        for (var i = from; i < to; i++)
-        {
-            var c = Vector3.Transform(list[i].Centre, viewProj);
-            var x = (c.X * 0.5f + 0.5f) * Size;
-            var y = (c.Y * 0.5f + 0.5f) * Size;
-            var rx = list[i].Radius * gx + 2;
-            var ry = list[i].Radius * gy + 2;
-            r = r.Union(TexelRect.Clamped(x - rx, y - ry, x + rx, y + ry, Size));
-        }
+        nearZ = 1f;
+        for (var i = staticCount; i < casterCount; i++)
+            if (!Contains(drawn, drawnStaticCount, drawnCount, casters[i], i - staticCount + drawnStaticCount))
+                r = r.Union(Footprint(casters[i], viewProj, ref nearZ));
+        for (var i = drawnStaticCount; i < drawnCount; i++)
+            if (!Contains(casters, staticCount, casterCount, drawn[i], i - drawnStaticCount + staticCount))
+                r = r.Union(Footprint(drawn[i], viewProj, ref nearZ));
+        nearZ = MathF.Max(-1, nearZ);
         return r;
     }
 
-    /// <summary>The nearest clip-space depth toward the light of casters[from..to), from their bounding spheres.</summary>
-    private static float NearZ(Caster[] list, int from, int to, in Matrix4x4 viewProj)
+    /// <summary>Whether list[from..to) holds the caster as it is, looked for first at the same place in the list.</summary>
+    private static bool Contains(Caster[] list, int from, int to, in Caster c, int guess)
     {
+        if (guess >= from && guess < to && SameCaster(list[guess], c)) return true;
+        for (var i = from; i < to; i++) if (SameCaster(list[i], c)) return true;
+        return false;
+    }
+
+    private static bool SameCaster(in Caster a, in Caster b) => a.Mesh == b.Mesh && a.Source == b.Source && a.World.Equals(b.World);
+
+    /// <summary>The texels a caster's bounding sphere can cover (orthographic: its radius times each axis's gradient).</summary>
+    private static TexelRect Footprint(in Caster c, in Matrix4x4 viewProj, ref float nearZ)
+    {
+        var gx = new Vector3(viewProj.M11, viewProj.M21, viewProj.M31).Length() * 0.5f * Size;
+        var gy = new Vector3(viewProj.M12, viewProj.M22, viewProj.M32).Length() * 0.5f * Size;
         var gz = new Vector3(viewProj.M13, viewProj.M23, viewProj.M33).Length();
-        var z = 1f;
-        for (var i = from; i < to; i++) z = MathF.Min(z, Vector3.Transform(list[i].Centre, viewProj).Z - list[i].Radius * gz);
-        return MathF.Max(-1, z);
+        var p = Vector3.Transform(c.Centre, viewProj);
+        nearZ = MathF.Min(nearZ, p.Z - c.Radius * gz);
+        var x = (p.X * 0.5f + 0.5f) * Size;
+        var y = (p.Y * 0.5f + 0.5f) * Size;
+        var rx = c.Radius * gx + 2;
+        var ry = c.Radius * gy + 2;
+        return TexelRect.Clamped(x - rx, y - ry, x + rx, y + ry, Size);
     }
 
     private void BeginPass(ShadowMap target, Matrix4x4 proj, Matrix4x4 lightView)
