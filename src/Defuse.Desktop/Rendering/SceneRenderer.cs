@@ -329,17 +329,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             // Near to far, so hidden surfaces fail the depth test before they are shaded.
             if (!wantTransparent) drawList.SortNearFirst();
+            var blending = true;
             for (var i = 0; i < drawList.Count; i++)
             {
                 ref var d = ref drawList[i];
                 if (!wantTransparent) cull.For(d.DoubleSided, d.Flipped);
                 var bk = d.Bucket;
+                // A fully opaque untextured draw blends to exactly its own colour: skipping the blend
+                // spares the rasteriser reading back and mixing every pixel it writes.
+                var solid = !wantTransparent && (bk == null ? Solid(d.Material) : Solid(bk));
+                if (solid == blending)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    if (solid) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
+                    blending = !solid;
+                }
                 if (bk == null) { DrawLit(d.Mesh, d.Material, Matrix4x4.Transpose(d.World), d.ReceiveShadows); continue; }
                 // Transparent repeats are rare and their order matters more than their count.
                 if (bk.Count == 1 || wantTransparent)
                     for (var k = 0; k < bk.Count; k++) DrawLit(d.Mesh, bk.Materials[k]!, InstanceBuckets.Plain(bk.Transforms[k]), bk.ReceiveShadows);
                 else DrawLitInstanced(d.Mesh, bk);
             }
+            if (!blending) Rlgl.EnableColorBlend();
             // Particles and glyph quads are single quads, seen from either side.
             cull.Reset();
             if (!wantTransparent) overlays.DrawParticles(host.Scene, cam, mask, keyDir, keyColor, amb, ref drawCallsFromBatch);
@@ -373,6 +384,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fixed (Vector4* pp = pointPos) s.Set(s.PointPos, pp, 4);
         fixed (Vector4* pc = pointColor) s.Set(s.PointColor, pc, 4);
         s.Set(s.PointCount, PointCount);
+    }
+
+    private static bool Solid(Material m) => m.Texture == null && m.Color.A >= 1f;
+
+    private static bool Solid(InstanceBuckets.Bucket b)
+    {
+        for (var k = 0; k < b.Count; k++) if (!Solid(b.Materials[k]!)) return false;
+        return true;
     }
 
     private static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
