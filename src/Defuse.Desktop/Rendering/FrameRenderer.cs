@@ -32,6 +32,8 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
     private readonly DamageRegion damage = new();
     private readonly ViewKey[] views = new ViewKey[4];
     private int viewCount = -1, viewWidth, viewHeight;
+    // The last frame went straight to the screen: the kept frame is behind.
+    private bool keptStale;
 
     /// <summary>What a screen camera's pixels depend on besides the scene: any change redraws the whole view.</summary>
     private readonly record struct ViewKey(Camera Camera, Matrix4x4 View, Matrix4x4 Projection, Engine.Color Clear, int Mask);
@@ -105,26 +107,37 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
             // Always tracked, so that what changed during a full redraw is not damage the frame after.
             scene.TrackChanges(tracker, projector, damage);
             var viewChanged = ViewsChanged(w, h);
-            if (fresh || viewChanged || scene.ViewWideChange || atlas.Additions != additions) damage.AddFull();
-            if (!damage.IsEmpty)
+            if (fresh || keptStale || viewChanged || scene.ViewWideChange || atlas.Additions != additions) damage.AddFull();
+            // A moved view goes straight to the screen (no copy): while the camera moves every frame
+            // is drawn whole anyway, and the first still frame after it brings the kept one up to date.
+            if (damage.Full && viewChanged)
             {
-                Raylib.BeginTextureMode(kept.Target);
-                if (damage.Full) DrawScreenCameras(null, w, h);
-                else
-                {
-                    for (var i = 0; i < damage.Count; i++)
-                    {
-                        var r = damage[i];
-                        Rlgl.EnableScissorTest();
-                        Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
-                        DrawScreenCameras(r, w, h);
-                        Rlgl.DrawRenderBatchActive();
-                        Rlgl.DisableScissorTest();
-                    }
-                }
-                Raylib.EndTextureMode();
+                DrawScreenCameras(null, w, h);
+                keptStale = true;
             }
-            kept.CopyToScreen();
+            else
+            {
+                if (!damage.IsEmpty)
+                {
+                    Raylib.BeginTextureMode(kept.Target);
+                    if (damage.Full) DrawScreenCameras(null, w, h);
+                    else
+                    {
+                        for (var i = 0; i < damage.Count; i++)
+                        {
+                            var r = damage[i];
+                            Rlgl.EnableScissorTest();
+                            Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+                            DrawScreenCameras(r, w, h);
+                            Rlgl.DrawRenderBatchActive();
+                            Rlgl.DisableScissorTest();
+                        }
+                    }
+                    Raylib.EndTextureMode();
+                }
+                keptStale = false;
+                kept.CopyToScreen();
+            }
             if (checkKept) Check(w, h);
         }
 
