@@ -41,8 +41,9 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
     // The check of DEFUSE_CHECK_KEPT: a second target for the full redraw and both frames' pixels.
     private readonly bool checkKept;
     private RenderTexture2D checkTarget;
+    private uint checkDepth;
     private byte* checkScreen, checkFull;
-    private int checkedFrames, partialFrames, differingFrames;
+    private int checkedFrames, partialFrames, differingFrames, directFrames;
 
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);
@@ -114,6 +115,7 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
             {
                 DrawScreenCameras(null, w, h);
                 keptStale = true;
+                directFrames++;
             }
             else
             {
@@ -137,8 +139,8 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
                 }
                 keptStale = false;
                 kept.CopyToScreen();
+                if (checkKept) Check(w, h);
             }
-            if (checkKept) Check(w, h);
         }
 
         Rlgl.SetMatrixProjection(proj2D);
@@ -189,15 +191,19 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
         return changed;
     }
 
-    /// <summary>DEFUSE_CHECK_KEPT: the screen as just copied from the kept frame against the same frame drawn whole.</summary>
+    /// <summary>
+    /// DEFUSE_CHECK_KEPT: the screen as just copied from the kept frame against the same frame drawn
+    /// whole into a target like it, pixel for pixel. (Frames drawn straight to the screen are not
+    /// compared: the screen resolves a few nearly coincident surfaces otherwise than an offscreen target.)
+    /// </summary>
     private void Check(int w, int h)
     {
         if (checkTarget.Id == 0 || checkTarget.Texture.Width != w || checkTarget.Texture.Height != h)
         {
-            if (checkTarget.Id != 0) Raylib.UnloadRenderTexture(checkTarget);
+            KeptFrame.Destroy(ref checkTarget, ref checkDepth);
             NativeMemory.Free(checkScreen);
             NativeMemory.Free(checkFull);
-            checkTarget = Raylib.LoadRenderTexture(w, h);
+            checkTarget = KeptFrame.Create(w, h, out checkDepth);
             checkScreen = (byte*)NativeMemory.Alloc((nuint)(w * h * 4));
             checkFull = (byte*)NativeMemory.Alloc((nuint)(w * h * 4));
         }
@@ -266,8 +272,8 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
     public void Dispose()
     {
         if (checkKept)
-            host.Log.Info($"kept frame: {checkedFrames} frames checked against a full redraw, {partialFrames} drawn in part, {differingFrames} differed");
-        if (checkTarget.Id != 0) Raylib.UnloadRenderTexture(checkTarget);
+            host.Log.Info($"kept frame: {checkedFrames} frames checked against a full redraw, {partialFrames} drawn in part, {differingFrames} differed; {directFrames} drawn straight to the screen");
+        KeptFrame.Destroy(ref checkTarget, ref checkDepth);
         NativeMemory.Free(checkScreen);
         NativeMemory.Free(checkFull);
         kept?.Dispose();

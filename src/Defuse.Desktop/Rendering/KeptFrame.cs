@@ -26,7 +26,26 @@ internal sealed unsafe partial class KeptFrame : IDisposable
     [LibraryImport("libGL.so.1")]
     private static partial void glGetIntegerv(uint name, int* data);
 
+    [LibraryImport("libGL.so.1")]
+    private static partial void glGetFramebufferAttachmentParameteriv(uint target, uint attachment, uint name, int* value);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glGenRenderbuffers(int n, uint* ids);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindRenderbuffer(uint target, uint id);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glRenderbufferStorage(uint target, uint format, int w, int h);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glDeleteRenderbuffers(int n, uint* ids);
+
+    private const uint GlRenderbuffer = 0x8D41, GlDepth = 0x1801, GlDepthSize = 0x8216;
+    private const uint GlDepth16 = 0x81A5, GlDepth24Stencil8 = 0x88F0, GlDepth32 = 0x81A7;
+
     private RenderTexture2D target;
+    private uint depthBuffer;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -51,9 +70,61 @@ internal sealed unsafe partial class KeptFrame : IDisposable
         Release();
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        target = Raylib.LoadRenderTexture(Width, Height);
-        if (target.Id != 0 && !Rlgl.FramebufferComplete(target.Id)) Release();
+        target = Create(Width, Height, out depthBuffer);
+        if (target.Id == 0) Release();
         return true;
+    }
+
+    /// <summary>
+    /// A colour texture and a depth buffer of the screen's own depth precision (raylib's render
+    /// textures let the driver choose; at 16 bits surfaces that nearly meet would resolve otherwise
+    /// than on the screen). Id 0 when incomplete.
+    /// </summary>
+    public static RenderTexture2D Create(int width, int height, out uint depthBuffer)
+    {
+        int bits = 24;
+        glBindFramebuffer(GlFramebuffer, 0);
+        glGetFramebufferAttachmentParameteriv(GlFramebuffer, GlDepth, GlDepthSize, &bits);
+        var format = bits <= 16 ? GlDepth16 : bits <= 24 ? GlDepth24Stencil8 : GlDepth32;
+        var fbo = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(fbo);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        uint rb;
+        glGenRenderbuffers(1, &rb);
+        glBindRenderbuffer(GlRenderbuffer, rb);
+        glRenderbufferStorage(GlRenderbuffer, format, width, height);
+        glBindRenderbuffer(GlRenderbuffer, 0);
+        Rlgl.FramebufferAttach(fbo, rb, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        depthBuffer = rb;
+        var rt = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = 0, Width = width, Height = height, Mipmaps = 1 },
+        };
+        if (complete) return rt;
+        Destroy(ref rt, ref depthBuffer);
+        return default;
+    }
+
+    public static void Destroy(ref RenderTexture2D rt, ref uint depthBuffer)
+    {
+        if (rt.Id != 0)
+        {
+            Rlgl.UnloadTexture(rt.Texture.Id);
+            Rlgl.UnloadFramebuffer(rt.Id);
+        }
+        // raylib's unload deletes the depth attachment too; deleting a freed name again does nothing.
+        if (depthBuffer != 0)
+        {
+            var rb = depthBuffer;
+            glDeleteRenderbuffers(1, &rb);
+        }
+        rt = default;
+        depthBuffer = 0;
     }
 
     /// <summary>Copies the kept frame onto the screen (the default framebuffer), pixel for pixel.</summary>
@@ -77,8 +148,7 @@ internal sealed unsafe partial class KeptFrame : IDisposable
 
     private void Release()
     {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = default;
+        Destroy(ref target, ref depthBuffer);
         Width = Height = 0;
     }
 
