@@ -18,8 +18,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GameHost host;
     private readonly ITextureSource textures;
     private readonly WorldOverlays overlays;
-    // By (instanced ? 2 : 0) + (textured ? 1 : 0).
-    private readonly LitShader[] programs = new LitShader[4];
+    // By point lights × 4 + (instanced ? 2 : 0) + (textured ? 1 : 0), compiled when first wanted:
+    // the count of point lights is built into each, so its loop unrolls instead of being run per pixel.
+    private readonly LitShader?[] programs = new LitShader?[4 * 5];
     private readonly CullState cull = new();
     private readonly ShadowPass shadow;
     private readonly StaticGeometry statics = new();
@@ -67,19 +68,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.host = host;
         this.textures = textures;
         overlays = new WorldOverlays(fonts, atlas);
-        for (var i = 0; i < programs.Length; i++)
-            programs[i] = new LitShader(ShaderSource.LitVertex(i >= 2), ShaderSource.LitFragment((i & 1) != 0), i >= 2);
-        if (Array.Exists(programs, p => !p.IsValid))
-            host.Log.Warn("renderer: a shader did not compile; see the GL messages above");
         shadow = new ShadowPass(cull);
         if (!shadow.Valid) host.Log.Warn("renderer: the shadow framebuffer or its shaders failed; drawing without shadows");
-        foreach (var s in programs)
-        {
-            s.Use();
-            s.Set(s.ShadowMap, ShadowMap.TextureSlot);
-            s.Set(s.ShadowTexel, 1f / ShadowPass.Size);
-            Rlgl.DisableShader();
-        }
+        for (var i = 0; i < 4; i++) Program(i, 1);
+    }
+
+    /// <summary>The lit program of kind (instanced ? 2 : 0) + (textured ? 1 : 0) for a count of point lights.</summary>
+    private LitShader Program(int kind, int points)
+    {
+        ref var slot = ref programs[points * 4 + kind];
+        if (slot != null) return slot;
+        var instanced = kind >= 2;
+        var s = new LitShader(ShaderSource.LitVertex(instanced), ShaderSource.LitFragment((kind & 1) != 0, points), instanced);
+        if (!s.IsValid) host.Log.Warn("renderer: a shader did not compile; see the GL messages above");
+        s.Use();
+        s.Set(s.ShadowMap, ShadowMap.TextureSlot);
+        s.Set(s.ShadowTexel, 1f / ShadowPass.Size);
+        Rlgl.DisableShader();
+        slot = s;
+        return s;
     }
 
     public int DrawCalls { get; set; }
@@ -276,7 +283,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var keyColor = key != null ? new Vector3(key.Color.R, key.Color.G, key.Color.B) * key.Intensity : Vector3.Zero;
         var amb = host.Scene.AmbientColor;
         var ambient = new Vector3(amb.R, amb.G, amb.B);
-        foreach (var s in programs) SetFrameUniforms(s, ambient, keyDir, keyColor, eye);
+        for (var k = 0; k < 4; k++) SetFrameUniforms(Program(k, PointCount), ambient, keyDir, keyColor, eye);
         Rlgl.DisableShader();
         if (shadowsOn)
         {
@@ -383,7 +390,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         s.SetMatrix(s.LightVP, Matrix4x4.Transpose(shadow.LightViewProj));
         fixed (Vector4* pp = pointPos) s.Set(s.PointPos, pp, 4);
         fixed (Vector4* pc = pointColor) s.Set(s.PointColor, pc, 4);
-        s.Set(s.PointCount, PointCount);
     }
 
     private static bool Solid(Material m) => m.Texture == null && m.Color.A >= 1f;
@@ -409,7 +415,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             tex = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             uv = new Vector4(0, 0, 1, 1);
         }
-        var s = programs[(instanced ? 2 : 0) + (textured ? 1 : 0)];
+        var s = Program((instanced ? 2 : 0) + (textured ? 1 : 0), PointCount);
         s.Use();
         var e = m.Emission;
         s.Set(s.Emission, new Vector3(e.R, e.G, e.B));
@@ -443,6 +449,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in groups.Values) g.Dispose();
         groups.Clear();
         shadow.Dispose();
-        foreach (var p in programs) p.Dispose();
+        foreach (var p in programs) p?.Dispose();
     }
 }
