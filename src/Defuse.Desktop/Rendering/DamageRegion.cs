@@ -81,8 +81,10 @@ internal sealed class DamageRegion
             for (var i = 0; i < Count && !merged; i++)
                 for (var j = i + 1; j < Count && !merged; j++)
                 {
+                    // Overlapping ones always: their common pixels would be drawn twice.
                     var u = rects[i].Union(rects[j]);
-                    if (Area(u) - Area(rects[i]) - Area(rects[j]) + Overlap(rects[i], rects[j]) > MergeSlack) continue;
+                    var overlap = Overlap(rects[i], rects[j]);
+                    if (overlap == 0 && Area(u) - Area(rects[i]) - Area(rects[j]) > MergeSlack) continue;
                     rects[i] = u;
                     RemoveAt(j);
                     merged = true;
