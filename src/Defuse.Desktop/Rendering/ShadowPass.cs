@@ -12,8 +12,9 @@ namespace Defuse.Desktop;
 /// follow the camera, so a moving view keeps the map. Filling 2048² depth texels is the costly
 /// part of a frame on a software rasteriser, so the map is kept while the box and the casters (by
 /// GPU mesh and world matrix) stay as they were. When only non-static casters changed, the texels
-/// under where they were and are now are copied back from a depth map of the static casters alone
-/// and only the moving casters are drawn there again.
+/// under those that moved, came or went (where they were and are now) are copied back from a depth
+/// map of the static casters alone and the non-static casters are drawn there again; those texels
+/// and the casters' nearest depth are reported, so the screen is drawn again only under them.
 /// </summary>
 internal sealed unsafe partial class ShadowPass : IDisposable
 {
