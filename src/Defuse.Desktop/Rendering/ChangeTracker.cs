@@ -19,6 +19,8 @@ internal sealed class ChangeTracker
         public object? Mesh;
         public Engine.Color Color, Emission;
         public float Smoothness;
+        /// <summary>A 3D text's character size.</summary>
+        public float Size;
         public string? Texture;
         public string? Text;
         /// <summary>Unlit, receives shadows, layer, bold, alignment, ... packed by the caller.</summary>
@@ -32,7 +34,7 @@ internal sealed class ChangeTracker
 
         public readonly bool Equals(Look o) =>
             World.Equals(o.World) && ReferenceEquals(Mesh, o.Mesh) && Color.Equals(o.Color) && Emission.Equals(o.Emission)
-            && Smoothness.Equals(o.Smoothness) && ReferenceEquals(Texture, o.Texture) && ReferenceEquals(Text, o.Text) && Flags == o.Flags;
+            && Smoothness.Equals(o.Smoothness) && Size.Equals(o.Size) && ReferenceEquals(Texture, o.Texture) && ReferenceEquals(Text, o.Text) && Flags == o.Flags;
 
         public override readonly bool Equals(object? obj) => obj is Look l && Equals(l);
         public override readonly int GetHashCode() => HashCode.Combine(World, Mesh, Color, Flags);

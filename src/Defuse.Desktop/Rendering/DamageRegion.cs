@@ -56,7 +56,7 @@ internal sealed class DamageRegion
             if ((long)Area(rects[i]) >= (long)(FullShare * Width * Height)) { AddFull(); return; }
     }
 
-    /// <summary>Adds the screen box of eight points already in pixels; points behind the eye make it the whole screen.</summary>
+    /// <summary>Adds the box around points already in pixels.</summary>
     public void AddBox(ReadOnlySpan<Vector2> points)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;

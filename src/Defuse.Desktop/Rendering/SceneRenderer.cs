@@ -188,7 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (string.IsNullOrEmpty(tm.Text) || tm.Color.A <= 0 || !overlays.TextBounds(tm, out var c, out var radius)) continue;
             var look = new ChangeTracker.Look
             {
-                World = tm.Transform.WorldMatrix, Color = tm.Color, Smoothness = tm.CharacterSize, Text = tm.Text,
+                World = tm.Transform.WorldMatrix, Color = tm.Color, Size = tm.CharacterSize, Text = tm.Text,
                 Flags = (tm.SceneObject.Layer << 3) | ((int)tm.Alignment << 1) | (tm.Bold ? 1 : 0),
             };
             tracker.Visit(tm, look, c, radius);
