@@ -8,8 +8,8 @@ namespace Defuse.Desktop;
 
 /// <summary>
 /// A small lit room for checking the renderer on its own (hidden option --demo-scene): a static
-/// floor, repeated boxes (instanced), a merged group with a part that turns, a glowing burst,
-/// 3D text and a UI panel with a header, a sprite and a partial fill.
+/// floor, repeated boxes (instanced), a merged group with a part that turns, a box sliding to and
+/// fro with its shadow and one hopping without, a glowing burst, 3D text and a UI panel with a header, a sprite and a partial fill.
 /// </summary>
 internal static class DemoScene
 {
@@ -18,11 +18,30 @@ internal static class DemoScene
         protected override void OnUpdate() => Transform.Rotate(new Vector3(0, 60 * Host.Time.DeltaTime, 0));
     }
 
+    /// <summary>
+    /// Slides back and forth along x, so something crosses the kept frame with its shadow every
+    /// frame; or, hopping, jumps between two places now and then, as far as the slide reaches.
+    /// </summary>
+    private sealed class Slide : Behaviour
+    {
+        public bool Hop;
+        private Vector3 start;
+
+        protected override void OnFirstFrame() => start = Transform.Position;
+
+        protected override void OnUpdate()
+        {
+            var f = Host.Time.FrameCount;
+            var x = Hop ? (f / 20 % 2 == 0 ? -2.2f : 2.2f) : MathF.Sin(f * 0.05f) * 1.6f;
+            Transform.Position = start + new Vector3(x, 0, 0);
+        }
+    }
+
     private sealed class Burst : Behaviour
     {
         protected override void OnUpdate()
         {
-            if (Host.Time.FrameCount % 30 == 1) GetComponent<ParticleBurst>()!.Emit(24);
+            if (Host.Time.FrameCount % 90 == 1) GetComponent<ParticleBurst>()!.Emit(24);
         }
     }
 
@@ -123,6 +142,21 @@ internal static class DemoScene
         kr.SharedMaterial = new Material("Glow", new Color(0.2f, 0.9f, 0.3f)) { Emission = new Color(0.1f, 0.5f, 0.1f) };
         knob.Transform.LocalPosition = new Vector3(0.6f, 0.75f, 0);
         knob.AddComponent<Spin>();
+
+        var slider = scene.Create("Slider");
+        var sr = slider.AddComponent<MeshRenderer>();
+        sr.Mesh = Box("demo slider", new Vector3(0.35f, 0.35f, 0.35f));
+        sr.SharedMaterial = new Material("Slider", new Color(0.95f, 0.85f, 0.2f)) { Smoothness = 0.4f };
+        slider.Transform.Position = new Vector3(0, 0.6f, -2.7f);
+        slider.AddComponent<Slide>();
+        var hopper = scene.Create("Hopper");
+        var hr = hopper.AddComponent<MeshRenderer>();
+        hr.Mesh = Box("demo hopper", new Vector3(0.2f, 0.2f, 0.2f));
+        hr.SharedMaterial = new Material("Hopper", new Color(0.3f, 0.9f, 0.95f)) { Smoothness = 0.4f };
+        // No shadow: what it leaves behind must be cleared by its own damage, not by its shadow's.
+        hr.CastShadows = false;
+        hopper.Transform.Position = new Vector3(0, 0.1f, -2.4f);
+        hopper.AddComponent(new Slide { Hop = true });
 
         var fx = scene.Create("Sparks");
         fx.Transform.Position = new Vector3(-0.6f, 0.8f, -1.5f);

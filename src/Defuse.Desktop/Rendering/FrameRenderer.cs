@@ -8,8 +8,13 @@ namespace Defuse.Desktop;
 /// <summary>
 /// Draws a whole frame between BeginDrawing and EndDrawing: cameras that render into textures,
 /// then the screen's cameras by depth, then the UI. Owns the GPU resources of the run.
+/// The screen's 3D view is kept between frames (<see cref="KeptFrame"/>): while the view, the
+/// lights and the room stay as they were, only the rectangles where something changed (and the
+/// shadows it moved) are drawn again, under a scissor, and the kept frame is copied to the screen
+/// before the UI. <c>DEFUSE_FULL_REDRAW=1</c> draws every frame straight to the screen instead;
+/// <c>DEFUSE_CHECK_KEPT=1</c> compares every kept frame with a full redraw and logs what differs.
 /// </summary>
-internal sealed partial class FrameRenderer : ITextureSource, IDisposable
+internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
 {
     private const uint GlDepthBufferBit = 0x100;
 
@@ -21,6 +26,24 @@ internal sealed partial class FrameRenderer : ITextureSource, IDisposable
     private readonly Dictionary<Engine.RenderTexture, RenderTexture2D> targets = new();
     private readonly Dictionary<string, Engine.RenderTexture> targetsByName = new();
     private readonly List<Camera> cameras = new();
+    private readonly KeptFrame? kept;
+    private readonly ChangeTracker tracker = new();
+    private readonly ScreenProjector projector = new();
+    private readonly DamageRegion damage = new();
+    private readonly ViewKey[] views = new ViewKey[4];
+    private int viewCount = -1, viewWidth, viewHeight;
+    // The last frame went straight to the screen: the kept frame is behind.
+    private bool keptStale;
+
+    /// <summary>What a screen camera's pixels depend on besides the scene: any change redraws the whole view.</summary>
+    private readonly record struct ViewKey(Camera Camera, Matrix4x4 View, Matrix4x4 Projection, Engine.Color Clear, int Mask);
+
+    // The check of DEFUSE_CHECK_KEPT: a second target for the full redraw and both frames' pixels.
+    private readonly bool checkKept;
+    private RenderTexture2D checkTarget;
+    private uint checkDepth;
+    private byte* checkScreen, checkFull;
+    private int checkedFrames, partialFrames, differingFrames, directFrames;
 
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);
@@ -37,6 +60,10 @@ internal sealed partial class FrameRenderer : ITextureSource, IDisposable
         atlas.Upload();
         scene = new SceneRenderer(host, this, Fonts, atlas);
         ui = new UiRenderer(host, atlas, pieces, Fonts, RenderTargetOf);
+        if (Environment.GetEnvironmentVariable("DEFUSE_FULL_REDRAW") == "1") host.Log.Info("renderer: DEFUSE_FULL_REDRAW=1, every frame drawn whole");
+        else if (KeptFrame.ScreenIsMultisampled()) host.Log.Info("renderer: multisampled screen, every frame drawn whole");
+        else kept = new KeptFrame();
+        checkKept = kept != null && Environment.GetEnvironmentVariable("DEFUSE_CHECK_KEPT") == "1";
     }
 
     public FontSet Fonts { get; }
@@ -46,6 +73,7 @@ internal sealed partial class FrameRenderer : ITextureSource, IDisposable
 
     public void Draw()
     {
+        var additions = atlas.Additions;
         sprites.RasterizeNew(host.Sprites);
         Fonts.FlushPending();
         scene.DrawCalls = 0;
@@ -66,20 +94,138 @@ internal sealed partial class FrameRenderer : ITextureSource, IDisposable
             scene.DrawCamera(c);
             Raylib.EndTextureMode();
         }
+
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var fresh = kept != null && kept.Fit(w, h);
+        if (kept == null || !kept.Valid) DrawScreenCameras(null, w, h);
+        else
+        {
+            damage.Reset(w, h);
+            projector.Reset(w, h);
+            foreach (var c in cameras)
+                if (c.TargetTexture == null) projector.AddCamera(c.ViewMatrix * c.ProjectionMatrix);
+            // Always tracked, so that what changed during a full redraw is not damage the frame after.
+            scene.TrackChanges(tracker, projector, damage);
+            var viewChanged = ViewsChanged(w, h);
+            if (fresh || keptStale || viewChanged || scene.ViewWideChange || atlas.Additions != additions) damage.AddFull();
+            // A moved view goes straight to the screen (no copy): while the camera moves every frame
+            // is drawn whole anyway, and the first still frame after it brings the kept one up to date.
+            if (damage.Full && viewChanged)
+            {
+                DrawScreenCameras(null, w, h);
+                keptStale = true;
+                directFrames++;
+            }
+            else
+            {
+                if (!damage.IsEmpty)
+                {
+                    Raylib.BeginTextureMode(kept.Target);
+                    if (damage.Full) DrawScreenCameras(null, w, h);
+                    else
+                    {
+                        for (var i = 0; i < damage.Count; i++)
+                        {
+                            var r = damage[i];
+                            Rlgl.EnableScissorTest();
+                            Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+                            DrawScreenCameras(r, w, h);
+                            Rlgl.DrawRenderBatchActive();
+                            Rlgl.DisableScissorTest();
+                        }
+                    }
+                    Raylib.EndTextureMode();
+                }
+                keptStale = false;
+                kept.CopyToScreen();
+                if (checkKept) Check(w, h);
+            }
+        }
+
+        Rlgl.SetMatrixProjection(proj2D);
+        Rlgl.SetMatrixModelView(view2D);
+        ui.Draw();
+        DrawCalls = scene.DrawCalls + ui.DrawCalls;
+    }
+
+    /// <summary>
+    /// The screen's cameras by depth into the current target: the first clears colour and depth,
+    /// later ones depth only. With a rectangle, only the draws that can touch it (the caller has set the scissor).
+    /// </summary>
+    private void DrawScreenCameras(TexelRect? rect, int w, int h)
+    {
         var cleared = false;
         foreach (var c in cameras)
         {
             if (c.TargetTexture != null) continue;
             if (!cleared) { Raylib.ClearBackground(ColorUtil.ToRaylib(c.ClearColor with { A = 1 })); cleared = true; }
             else { Rlgl.DrawRenderBatchActive(); glClear(GlDepthBufferBit); }
-            scene.DrawCamera(c);
+            if (rect is { } r) scene.DrawCamera(c, ScreenProjector.Crop(c.ViewMatrix * c.ProjectionMatrix, r, w, h));
+            else scene.DrawCamera(c);
         }
         if (!cleared) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+    }
 
-        Rlgl.SetMatrixProjection(proj2D);
-        Rlgl.SetMatrixModelView(view2D);
-        ui.Draw();
-        DrawCalls = scene.DrawCalls + ui.DrawCalls;
+    /// <summary>Whether the screen's cameras, their placement, lens, clear colour or layers, or the screen's size differ from last frame.</summary>
+    private bool ViewsChanged(int w, int h)
+    {
+        var changed = w != viewWidth || h != viewHeight;
+        var n = 0;
+        foreach (var c in cameras)
+        {
+            if (c.TargetTexture != null) continue;
+            var key = new ViewKey(c, c.ViewMatrix, c.ProjectionMatrix, c.ClearColor, c.CullingMask);
+            if (n < views.Length)
+            {
+                if (n >= viewCount || !views[n].Equals(key)) changed = true;
+                views[n] = key;
+            }
+            else changed = true;
+            n++;
+        }
+        if (n != viewCount) changed = true;
+        viewCount = n;
+        viewWidth = w;
+        viewHeight = h;
+        return changed;
+    }
+
+    /// <summary>
+    /// DEFUSE_CHECK_KEPT: the screen as just copied from the kept frame against the same frame drawn
+    /// whole into a target like it, pixel for pixel. (Frames drawn straight to the screen are not
+    /// compared: the screen resolves a few nearly coincident surfaces otherwise than an offscreen target.)
+    /// </summary>
+    private void Check(int w, int h)
+    {
+        if (checkTarget.Id == 0 || checkTarget.Texture.Width != w || checkTarget.Texture.Height != h)
+        {
+            KeptFrame.Destroy(ref checkTarget, ref checkDepth);
+            NativeMemory.Free(checkScreen);
+            NativeMemory.Free(checkFull);
+            checkTarget = KeptFrame.Create(w, h, out checkDepth);
+            checkScreen = (byte*)NativeMemory.Alloc((nuint)(w * h * 4));
+            checkFull = (byte*)NativeMemory.Alloc((nuint)(w * h * 4));
+        }
+        kept!.Read(0, checkScreen);
+        Raylib.BeginTextureMode(checkTarget);
+        DrawScreenCameras(null, w, h);
+        Raylib.EndTextureMode();
+        kept.Read(checkTarget.Id, checkFull);
+        checkedFrames++;
+        if (!damage.Full && !damage.IsEmpty) partialFrames++;
+        int count = 0, x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var i = (y * w + x) * 4;
+                if (checkScreen[i] == checkFull[i] && checkScreen[i + 1] == checkFull[i + 1] && checkScreen[i + 2] == checkFull[i + 2]) continue;
+                count++;
+                x0 = Math.Min(x0, x); y0 = Math.Min(y0, y); x1 = Math.Max(x1, x); y1 = Math.Max(y1, y);
+            }
+        if (count == 0) return;
+        if (differingFrames++ < 5)
+            host.Log.Warn($"kept frame: frame {checkedFrames} differs from a full redraw in {count} pixels, within x {x0}..{x1}, y {y0}..{y1} (from the bottom)");
     }
 
     private void InsertByDepth(Camera c)
@@ -121,8 +267,16 @@ internal sealed partial class FrameRenderer : ITextureSource, IDisposable
         return false;
     }
 
+    public bool IsRenderTarget(string name) => targetsByName.ContainsKey(name);
+
     public void Dispose()
     {
+        if (checkKept)
+            host.Log.Info($"kept frame: {checkedFrames} frames checked against a full redraw, {partialFrames} drawn in part, {differingFrames} differed; {directFrames} drawn straight to the screen");
+        KeptFrame.Destroy(ref checkTarget, ref checkDepth);
+        NativeMemory.Free(checkScreen);
+        NativeMemory.Free(checkFull);
+        kept?.Dispose();
         scene.Dispose();
         foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
         targets.Clear();

@@ -7,4 +7,7 @@ namespace Defuse.Desktop;
 internal interface ITextureSource
 {
     bool TryGet(string name, out Texture2D texture, out Vector4 uvRect);
+
+    /// <summary>Whether the name is a camera's render texture, whose pixels may change every frame.</summary>
+    bool IsRenderTarget(string name);
 }

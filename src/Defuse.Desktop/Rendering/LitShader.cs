@@ -10,7 +10,7 @@ internal sealed unsafe class LitShader : IDisposable
     public Raylib_cs.Material Material;
     public readonly bool Instanced;
     public readonly int Emission, Smoothness, Unlit, ReceiveShadows, Ambient, KeyDir, KeyColor, ViewPos,
-        UseShadow, ShadowTexel, ShadowMap, LightVP, PointPos, PointColor, PointCount, UvRect;
+        UseShadow, ShadowTexel, ShadowMap, LightVP, PointPos, PointColor, UvRect;
 
     public LitShader(string vs, string fs, bool instanced)
     {
@@ -22,7 +22,7 @@ internal sealed unsafe class LitShader : IDisposable
         ReceiveShadows = Loc("receiveShadows"); Ambient = Loc("ambient"); KeyDir = Loc("keyDir");
         KeyColor = Loc("keyColor"); ViewPos = Loc("viewPos"); UseShadow = Loc("useShadow");
         ShadowTexel = Loc("shadowTexel"); ShadowMap = Loc("shadowMap"); LightVP = Loc("lightVP");
-        PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); PointCount = Loc("pointCount"); UvRect = Loc("uvRect");
+        PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); UvRect = Loc("uvRect");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }

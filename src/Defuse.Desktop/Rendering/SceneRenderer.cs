@@ -18,8 +18,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GameHost host;
     private readonly ITextureSource textures;
     private readonly WorldOverlays overlays;
-    // By (instanced ? 2 : 0) + (textured ? 1 : 0).
-    private readonly LitShader[] programs = new LitShader[4];
+    // By point lights × 4 + (instanced ? 2 : 0) + (textured ? 1 : 0), compiled when first wanted:
+    // the count of point lights is built into each, so its loop unrolls instead of being run per pixel.
+    private readonly LitShader?[] programs = new LitShader?[4 * 5];
     private readonly CullState cull = new();
     private readonly ShadowPass shadow;
     private readonly StaticGeometry statics = new();
@@ -36,24 +37,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Light? keyLight;
     private bool shadowsOn;
 
+    /// <summary>What lights every pixel: when any of it changes, the whole view is drawn again.</summary>
+    private struct Lighting : IEquatable<Lighting>
+    {
+        public Vector3 KeyDir, KeyColor, Ambient;
+        public Vector4 P0, P1, P2, P3, C0, C1, C2, C3;
+        public int PointCount, StaticBuilds;
+        public bool Shadows;
+        public Matrix4x4 LightViewProj;
+
+        public readonly bool Equals(Lighting o) =>
+            KeyDir == o.KeyDir && KeyColor == o.KeyColor && Ambient == o.Ambient && P0 == o.P0 && P1 == o.P1 && P2 == o.P2
+            && P3 == o.P3 && C0 == o.C0 && C1 == o.C1 && C2 == o.C2 && C3 == o.C3 && PointCount == o.PointCount
+            && StaticBuilds == o.StaticBuilds && Shadows == o.Shadows && LightViewProj.Equals(o.LightViewProj);
+
+        public override readonly bool Equals(object? obj) => obj is Lighting l && Equals(l);
+        public override readonly int GetHashCode() => HashCode.Combine(KeyDir, KeyColor, PointCount, StaticBuilds);
+    }
+
+    private Lighting lighting;
+
+    /// <summary>
+    /// Set by <see cref="Prepare"/>: the lights, the ambient colour, the room's merged geometry or
+    /// the whole shadow map differ from the frame before, so no pixel of the last frame can be kept.
+    /// </summary>
+    public bool ViewWideChange { get; private set; }
+
     public SceneRenderer(GameHost host, ITextureSource textures, FontSet fonts, TextureAtlas atlas)
     {
         this.host = host;
         this.textures = textures;
         overlays = new WorldOverlays(fonts, atlas);
-        for (var i = 0; i < programs.Length; i++)
-            programs[i] = new LitShader(ShaderSource.LitVertex(i >= 2), ShaderSource.LitFragment((i & 1) != 0), i >= 2);
-        if (Array.Exists(programs, p => !p.IsValid))
-            host.Log.Warn("renderer: a shader did not compile; see the GL messages above");
         shadow = new ShadowPass(cull);
         if (!shadow.Valid) host.Log.Warn("renderer: the shadow framebuffer or its shaders failed; drawing without shadows");
-        foreach (var s in programs)
-        {
-            s.Use();
-            s.Set(s.ShadowMap, ShadowMap.TextureSlot);
-            s.Set(s.ShadowTexel, 1f / ShadowPass.Size);
-            Rlgl.DisableShader();
-        }
+        for (var i = 0; i < 4; i++) Program(i, 1);
+    }
+
+    /// <summary>The lit program of kind (instanced ? 2 : 0) + (textured ? 1 : 0) for a count of point lights.</summary>
+    private LitShader Program(int kind, int points)
+    {
+        ref var slot = ref programs[points * 4 + kind];
+        if (slot != null) return slot;
+        var instanced = kind >= 2;
+        var s = new LitShader(ShaderSource.LitVertex(instanced), ShaderSource.LitFragment((kind & 1) != 0, points), instanced);
+        if (!s.IsValid) host.Log.Warn("renderer: a shader did not compile; see the GL messages above");
+        s.Use();
+        s.Set(s.ShadowMap, ShadowMap.TextureSlot);
+        s.Set(s.ShadowTexel, 1f / ShadowPass.Size);
+        Rlgl.DisableShader();
+        slot = s;
+        return s;
     }
 
     public int DrawCalls { get; set; }
@@ -107,6 +140,114 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shadow.Update(main!, keyLight!, scene.ShadowDistance, statics, groups, loose);
             DrawCalls += shadow.DrawCalls;
         }
+
+        var amb = scene.AmbientColor;
+        var now = new Lighting
+        {
+            KeyDir = keyLight != null ? keyLight.Transform.Forward : default,
+            KeyColor = keyLight != null ? new Vector3(keyLight.Color.R, keyLight.Color.G, keyLight.Color.B) * keyLight.Intensity : default,
+            Ambient = new Vector3(amb.R, amb.G, amb.B),
+            P0 = pointPos[0], P1 = pointPos[1], P2 = pointPos[2], P3 = pointPos[3],
+            C0 = pointColor[0], C1 = pointColor[1], C2 = pointColor[2], C3 = pointColor[3],
+            PointCount = points, StaticBuilds = statics.Builds, Shadows = shadowsOn,
+            LightViewProj = shadowsOn ? shadow.LightViewProj : default,
+        };
+        ViewWideChange = !now.Equals(lighting) || (shadowsOn && shadow.Redrawn);
+        lighting = now;
+    }
+
+    // ---------------------------------------------------------------- what changed
+
+    /// <summary>
+    /// Notes every thing this frame draws in 3D with the tracker (what changed damages the screen
+    /// where it was and is), and the screen under the shadows that moving casters changed.
+    /// </summary>
+    public void TrackChanges(ChangeTracker tracker, ScreenProjector projector, DamageRegion damage)
+    {
+        tracker.Begin(projector, damage);
+        foreach (var b in statics.Batches)
+            tracker.Visit(b, ChangeTracker.Look.Of(b.Mesh, b.Material, Matrix4x4.Identity, b.Layer), b.Mesh.Center, b.Mesh.Radius, Live(b.Material));
+        foreach (var kv in groups)
+        {
+            var w = kv.Key.Transform.WorldMatrix;
+            var s = MatrixMath.MaxScale(w);
+            foreach (var b in kv.Value.Batches)
+                tracker.Visit(b, ChangeTracker.Look.Of(b.Mesh, b.Material, w, b.Layer), Vector3.Transform(b.Mesh.Center, w), b.Mesh.Radius * s, Live(b.Material));
+        }
+        foreach (var r in loose)
+        {
+            var m = r.SharedMaterial;
+            if (r.Mesh == null || m == null) continue;
+            var g = GpuMesh.For(r.Mesh);
+            var w = r.Transform.WorldMatrix;
+            var flags = (r.SceneObject.Layer << 1) | (r.ReceiveShadows ? 1 : 0);
+            tracker.Visit(r, ChangeTracker.Look.Of(r.Mesh, m, w, flags), Vector3.Transform(g.Center, w), g.Radius * MatrixMath.MaxScale(w), Live(m));
+        }
+        foreach (var tm in host.Scene.TextMeshes)
+        {
+            if (string.IsNullOrEmpty(tm.Text) || tm.Color.A <= 0 || !overlays.TextBounds(tm, out var c, out var radius)) continue;
+            var look = new ChangeTracker.Look
+            {
+                World = tm.Transform.WorldMatrix, Color = tm.Color, Size = tm.CharacterSize, Text = tm.Text,
+                Flags = (tm.SceneObject.Layer << 3) | ((int)tm.Alignment << 1) | (tm.Bold ? 1 : 0),
+            };
+            tracker.Visit(tm, look, c, radius);
+        }
+        foreach (var b in host.Scene.Particles)
+            if (b.AliveCount > 0 && WorldOverlays.ParticleBounds(b, out var c, out var radius))
+                tracker.Visit(b, default, c, radius, always: true);
+        tracker.End();
+
+        if (shadowsOn && !shadow.ChangedTexels.IsEmpty) DamageShadow(projector, damage);
+    }
+
+    private bool Live(Material m) => m.Texture != null && textures.IsRenderTarget(m.Texture);
+
+    /// <summary>
+    /// The screen under the shadow-map texels that changed: shadows can have changed only on the
+    /// receivers inside the column of the light's box above those texels, from the nearest moving
+    /// caster to the far side. Each receiver's box is cut by that column and the piece put on screen
+    /// (a column through the floor damages a patch of floor, not everything under it down to the box's far side).
+    /// </summary>
+    private void DamageShadow(ScreenProjector projector, DamageRegion damage)
+    {
+        var r = shadow.ChangedTexels;
+        var m = shadow.LightViewProj;
+        Span<Vector4> column = stackalloc Vector4[6];
+        var cx = new Vector3(m.M11, m.M21, m.M31); var cy = new Vector3(m.M12, m.M22, m.M32); var cz = new Vector3(m.M13, m.M23, m.M33);
+        float x0 = r.X0 * 2f / ShadowPass.Size - 1, x1 = r.X1 * 2f / ShadowPass.Size - 1;
+        float y0 = r.Y0 * 2f / ShadowPass.Size - 1, y1 = r.Y1 * 2f / ShadowPass.Size - 1;
+        // Half-spaces n·p + d ≥ 0 in the world: the light's clip space is an affine map of it.
+        column[0] = new Vector4(cx, m.M41 - x0); column[1] = new Vector4(-cx, x1 - m.M41);
+        column[2] = new Vector4(cy, m.M42 - y0); column[3] = new Vector4(-cy, y1 - m.M42);
+        column[4] = new Vector4(cz, m.M43 - shadow.ChangedNearZ); column[5] = new Vector4(-cz, 1 - m.M43);
+        foreach (var b in statics.Batches)
+            if (b.ReceiveShadows) DamageReceiver(projector, damage, column, b.Mesh, Matrix4x4.Identity);
+        foreach (var kv in groups)
+        {
+            var w = kv.Key.Transform.WorldMatrix;
+            foreach (var b in kv.Value.Batches)
+                if (b.ReceiveShadows) DamageReceiver(projector, damage, column, b.Mesh, w);
+        }
+        foreach (var lr in loose)
+            if (lr.ReceiveShadows && lr.Mesh != null && lr.SharedMaterial != null)
+                DamageReceiver(projector, damage, column, GpuMesh.For(lr.Mesh), lr.Transform.WorldMatrix);
+    }
+
+    private static void DamageReceiver(ScreenProjector projector, DamageRegion damage, ReadOnlySpan<Vector4> column, GpuMesh mesh, in Matrix4x4 world)
+    {
+        if (damage.Full) return;
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        for (var k = 0; k < 8; k++)
+        {
+            var p = new Vector3((k & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, (k & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
+                (k & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+            p = Vector3.Transform(p, world);
+            min = Vector3.Min(min, p); max = Vector3.Max(max, p);
+        }
+        Span<Vector3> piece = stackalloc Vector3[ConvexClip.MaxVertices];
+        var n = ConvexClip.BoxInside(column, min, max, piece);
+        if (n > 0) projector.Damage(damage, piece[..n]);
     }
 
     private int PointCount { get; set; }
@@ -117,11 +258,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Draws one camera's view into the current target (the caller has cleared it). The caller
     /// restores raylib's 2D matrices afterwards.
     /// </summary>
-    public void DrawCamera(Camera cam)
+    public void DrawCamera(Camera cam) => DrawCamera(cam, Frustum.From(cam.ViewMatrix * cam.ProjectionMatrix));
+
+    /// <summary>
+    /// As <see cref="DrawCamera(Camera)"/>, drawing only what meets <paramref name="frustum"/> (the
+    /// part of the view inside a scissor box). Particles and 3D text go out whole: they are cheap.
+    /// </summary>
+    public void DrawCamera(Camera cam, Frustum frustum)
     {
         var view = cam.ViewMatrix;
         var proj = cam.ProjectionMatrix;
-        var frustum = Frustum.From(view * proj);
         var mask = cam.CullingMask;
         var eye = cam.Transform.Position;
 
@@ -137,7 +283,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var keyColor = key != null ? new Vector3(key.Color.R, key.Color.G, key.Color.B) * key.Intensity : Vector3.Zero;
         var amb = host.Scene.AmbientColor;
         var ambient = new Vector3(amb.R, amb.G, amb.B);
-        foreach (var s in programs) SetFrameUniforms(s, ambient, keyDir, keyColor, eye);
+        for (var k = 0; k < 4; k++) SetFrameUniforms(Program(k, PointCount), ambient, keyDir, keyColor, eye);
         Rlgl.DisableShader();
         if (shadowsOn)
         {
@@ -190,17 +336,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             // Near to far, so hidden surfaces fail the depth test before they are shaded.
             if (!wantTransparent) drawList.SortNearFirst();
+            var blending = true;
             for (var i = 0; i < drawList.Count; i++)
             {
                 ref var d = ref drawList[i];
                 if (!wantTransparent) cull.For(d.DoubleSided, d.Flipped);
                 var bk = d.Bucket;
+                // A fully opaque untextured draw blends to exactly its own colour: skipping the blend
+                // spares the rasteriser reading back and mixing every pixel it writes.
+                var solid = !wantTransparent && (bk == null ? Solid(d.Material) : Solid(bk));
+                if (solid == blending)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    if (solid) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
+                    blending = !solid;
+                }
                 if (bk == null) { DrawLit(d.Mesh, d.Material, Matrix4x4.Transpose(d.World), d.ReceiveShadows); continue; }
                 // Transparent repeats are rare and their order matters more than their count.
                 if (bk.Count == 1 || wantTransparent)
                     for (var k = 0; k < bk.Count; k++) DrawLit(d.Mesh, bk.Materials[k]!, InstanceBuckets.Plain(bk.Transforms[k]), bk.ReceiveShadows);
                 else DrawLitInstanced(d.Mesh, bk);
             }
+            if (!blending) Rlgl.EnableColorBlend();
             // Particles and glyph quads are single quads, seen from either side.
             cull.Reset();
             if (!wantTransparent) overlays.DrawParticles(host.Scene, cam, mask, keyDir, keyColor, amb, ref drawCallsFromBatch);
@@ -233,7 +390,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         s.SetMatrix(s.LightVP, Matrix4x4.Transpose(shadow.LightViewProj));
         fixed (Vector4* pp = pointPos) s.Set(s.PointPos, pp, 4);
         fixed (Vector4* pc = pointColor) s.Set(s.PointColor, pc, 4);
-        s.Set(s.PointCount, PointCount);
+    }
+
+    private static bool Solid(Material m) => m.Texture == null && m.Color.A >= 1f;
+
+    private static bool Solid(InstanceBuckets.Bucket b)
+    {
+        for (var k = 0; k < b.Count; k++) if (!Solid(b.Materials[k]!)) return false;
+        return true;
     }
 
     private static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
@@ -251,7 +415,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             tex = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             uv = new Vector4(0, 0, 1, 1);
         }
-        var s = programs[(instanced ? 2 : 0) + (textured ? 1 : 0)];
+        var s = Program((instanced ? 2 : 0) + (textured ? 1 : 0), PointCount);
         s.Use();
         var e = m.Emission;
         s.Set(s.Emission, new Vector3(e.R, e.G, e.B));
@@ -285,6 +449,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in groups.Values) g.Dispose();
         groups.Clear();
         shadow.Dispose();
-        foreach (var p in programs) p.Dispose();
+        foreach (var p in programs) p?.Dispose();
     }
 }

@@ -67,7 +67,6 @@ internal static class ShaderSource
         uniform float shadowTexel;
         uniform vec4 pointPos[4];
         uniform vec4 pointColor[4];
-        uniform int pointCount;
         out vec4 finalColor;
 
         // Four taps of the hardware's 2x2 comparison filter, half a texel apart: together a 3x3 tent.
@@ -106,7 +105,7 @@ internal static class ShaderSource
             float shininess = mix(4.0, 160.0, smoothness * smoothness);
             float highlight = pow(max(dot(n, h), 0.0), shininess) * smoothness * step(0.0001, ndl);
             vec3 col = base.rgb * (ambient + keyColor * ndl * shadow) + keyColor * highlight * shadow * 0.6;
-            for (int i = 0; i < pointCount; i++)
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 d = pointPos[i].xyz - fragPos;
                 float dist = length(d);
@@ -143,7 +142,9 @@ internal static class ShaderSource
         """;
 
     public static string LitVertex(bool instanced) => Header(instanced) + LitVertexBody;
-    public static string LitFragment(bool textured) => (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + LitFragmentBody;
+    /// <summary>The lit fragment program for a count of point lights (0-4), built in so the loop unrolls.</summary>
+    public static string LitFragment(bool textured, int pointLights) =>
+        (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + $"#define POINT_LIGHTS {pointLights}\n" + LitFragmentBody;
     public static string DepthVertex(bool instanced) => Header(instanced) + DepthVertexBody;
 
     private static string Header(bool instanced) => instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";

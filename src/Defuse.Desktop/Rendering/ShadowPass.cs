@@ -7,12 +7,14 @@ using Mesh = Defuse.Engine.Mesh;
 namespace Defuse.Desktop;
 
 /// <summary>
-/// The key light's depth map: an orthographic box fitted to the main camera's view within the
-/// shadow distance, drawn from the casters inside it. Filling 2048² depth texels is the costly part
-/// of a frame on a software rasteriser, so the map is kept while the box and the casters (by GPU
-/// mesh and world matrix) stay as they were. When only non-static casters changed, the texels
-/// under where they were and are now are copied back from a depth map of the static casters alone
-/// and only the moving casters are drawn there again.
+/// The key light's depth map: an orthographic box around the static casters within the shadow
+/// distance of the main camera (the room), drawn from the casters inside it. The box does not
+/// follow the camera, so a moving view keeps the map. Filling 2048² depth texels is the costly
+/// part of a frame on a software rasteriser, so the map is kept while the box and the casters (by
+/// GPU mesh and world matrix) stay as they were. When only non-static casters changed, the texels
+/// under those that moved, came or went (where they were and are now) are copied back from a depth
+/// map of the static casters alone and the non-static casters are drawn there again; those texels
+/// and the casters' nearest depth are reported, so the screen is drawn again only under them.
 /// </summary>
 internal sealed unsafe partial class ShadowPass : IDisposable
 {
@@ -47,7 +49,6 @@ internal sealed unsafe partial class ShadowPass : IDisposable
     private Caster[] casters = new Caster[64], drawn = new Caster[64];
     private int casterCount, staticCount, drawnCount = -1, drawnStaticCount;
     private Matrix4x4 drawnViewProj;
-    private TexelRect drawnDynamicRect;
     private bool staticValid;
 
     public ShadowPass(CullState cull)
@@ -66,18 +67,31 @@ internal sealed unsafe partial class ShadowPass : IDisposable
     /// <summary>Draws made by the last <see cref="Update"/>: none when the map was kept.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The last <see cref="Update"/> drew the whole map afresh: every shadow may have changed.</summary>
+    public bool Redrawn { get; private set; }
+
+    /// <summary>
+    /// The texels the last <see cref="Update"/> drew again when only moving casters changed (empty
+    /// when none), and the nearest light-space depth (clip z, -1..1) of those casters then and now:
+    /// shadows changed only in that column of the box, behind that depth.
+    /// </summary>
+    public TexelRect ChangedTexels { get; private set; }
+    public float ChangedNearZ { get; private set; }
+
     /// <summary>Brings the map up to date for this frame's casters.</summary>
     public void Update(Camera main, Light key, float shadowDistance, StaticGeometry statics,
         Dictionary<RenderGroup, GroupGeometry> groups, List<MeshRenderer> loose)
     {
         DrawCalls = 0;
+        Redrawn = false;
+        ChangedTexels = TexelRect.Empty;
         var dist = MathF.Min(shadowDistance, main.FarClip);
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(key.Transform.Rotation), out var lightView);
-        var proj = Fit(main, dist, lightView);
+        var eye = main.Transform.Position;
+        var proj = Fit(statics, eye, dist, lightView);
         var viewProj = lightView * proj;
         LightViewProj = viewProj;
         var frustum = Frustum.From(viewProj);
-        var eye = main.Transform.Position;
 
         casterCount = 0;
         foreach (var b in statics.Batches)
@@ -110,6 +124,7 @@ internal sealed unsafe partial class ShadowPass : IDisposable
         {
             // The box or the room changed: everything afresh. The static-only copy waits until it is wanted.
             staticValid = false;
+            Redrawn = true;
             BeginPass(map, proj, lightView);
             Rlgl.ClearScreenBuffers();
             DrawRange(0, casterCount);
@@ -127,9 +142,11 @@ internal sealed unsafe partial class ShadowPass : IDisposable
                 EndPass();
                 staticValid = true;
             }
-            var rect = DynamicRect(casters, staticCount, casterCount, viewProj).Union(drawnDynamicRect);
+            var rect = ChangedRect(viewProj, out var nearZ);
             if (!rect.IsEmpty)
             {
+                ChangedTexels = rect;
+                ChangedNearZ = nearZ;
                 CopyDepth(staticMap, map, rect);
                 BeginPass(map, proj, lightView);
                 Rlgl.EnableScissorTest();
@@ -139,7 +156,6 @@ internal sealed unsafe partial class ShadowPass : IDisposable
                 EndPass();
             }
         }
-        drawnDynamicRect = DynamicRect(casters, staticCount, casterCount, viewProj);
         (casters, drawn) = (drawn, casters);
         drawnCount = casterCount;
         drawnStaticCount = staticCount;
@@ -168,23 +184,49 @@ internal sealed unsafe partial class ShadowPass : IDisposable
         return true;
     }
 
-    /// <summary>The texels that casters[from..to) can cover, from their bounding spheres.</summary>
-    private static TexelRect DynamicRect(Caster[] list, int from, int to, in Matrix4x4 viewProj)
+    /// <summary>
+    /// The texels under the non-static casters that moved, came or went since the map was drawn
+    /// (where they were and where they are), and their nearest depth toward the light (clip z).
+    /// The casters that stayed need no texel of their own: they are drawn again wherever the rect
+    /// meets them.
+    /// </summary>
+    private TexelRect ChangedRect(in Matrix4x4 viewProj, out float nearZ)
     {
         var r = TexelRect.Empty;
-        // Orthographic: a sphere's extent on the map is its radius times the axis's gradient.
+        nearZ = 1f;
+        for (var i = staticCount; i < casterCount; i++)
+            if (!Contains(drawn, drawnStaticCount, drawnCount, casters[i], i - staticCount + drawnStaticCount))
+                r = r.Union(Footprint(casters[i], viewProj, ref nearZ));
+        for (var i = drawnStaticCount; i < drawnCount; i++)
+            if (!Contains(casters, staticCount, casterCount, drawn[i], i - drawnStaticCount + staticCount))
+                r = r.Union(Footprint(drawn[i], viewProj, ref nearZ));
+        nearZ = MathF.Max(-1, nearZ);
+        return r;
+    }
+
+    /// <summary>Whether list[from..to) holds the caster as it is, looked for first at the same place in the list.</summary>
+    private static bool Contains(Caster[] list, int from, int to, in Caster c, int guess)
+    {
+        if (guess >= from && guess < to && SameCaster(list[guess], c)) return true;
+        for (var i = from; i < to; i++) if (SameCaster(list[i], c)) return true;
+        return false;
+    }
+
+    private static bool SameCaster(in Caster a, in Caster b) => a.Mesh == b.Mesh && a.Source == b.Source && a.World.Equals(b.World);
+
+    /// <summary>The texels a caster's bounding sphere can cover (orthographic: its radius times each axis's gradient).</summary>
+    private static TexelRect Footprint(in Caster c, in Matrix4x4 viewProj, ref float nearZ)
+    {
         var gx = new Vector3(viewProj.M11, viewProj.M21, viewProj.M31).Length() * 0.5f * Size;
         var gy = new Vector3(viewProj.M12, viewProj.M22, viewProj.M32).Length() * 0.5f * Size;
-        for (var i = from; i < to; i++)
-        {
-            var c = Vector3.Transform(list[i].Centre, viewProj);
-            var x = (c.X * 0.5f + 0.5f) * Size;
-            var y = (c.Y * 0.5f + 0.5f) * Size;
-            var rx = list[i].Radius * gx + 2;
-            var ry = list[i].Radius * gy + 2;
-            r = r.Union(TexelRect.Clamped(x - rx, y - ry, x + rx, y + ry, Size));
-        }
-        return r;
+        var gz = new Vector3(viewProj.M13, viewProj.M23, viewProj.M33).Length();
+        var p = Vector3.Transform(c.Centre, viewProj);
+        nearZ = MathF.Min(nearZ, p.Z - c.Radius * gz);
+        var x = (p.X * 0.5f + 0.5f) * Size;
+        var y = (p.Y * 0.5f + 0.5f) * Size;
+        var rx = c.Radius * gx + 2;
+        var ry = c.Radius * gy + 2;
+        return TexelRect.Clamped(x - rx, y - ry, x + rx, y + ry, Size);
     }
 
     private void BeginPass(ShadowMap target, Matrix4x4 proj, Matrix4x4 lightView)
@@ -240,32 +282,46 @@ internal sealed unsafe partial class ShadowPass : IDisposable
         for (var p = 0; p < m.PartCount; p++) { Raylib.DrawMesh(m.Part(p), depth.Material, raylibTransform); DrawCalls++; }
     }
 
-    /// <summary>An orthographic box in light space around the main camera's view out to <paramref name="dist"/>.</summary>
-    private static Matrix4x4 Fit(Camera main, float dist, Matrix4x4 lightView)
+    /// <summary>
+    /// An orthographic box in light space around the static casters within <paramref name="dist"/>
+    /// of the eye (whole merged batches, so the box changes only when one comes into or goes out of
+    /// range, not as the camera moves). Across the light it needs the casters only: a shadow falls
+    /// straight along the light, inside the casters' own extent. Along the light it reaches the
+    /// static receivers too, as depth past the far side reads as lit.
+    /// </summary>
+    private static Matrix4x4 Fit(StaticGeometry statics, Vector3 eye, float dist, Matrix4x4 lightView)
     {
-        Span<Vector3> corners = stackalloc Vector3[8];
-        var ct = main.Transform;
-        var pos = ct.Position; var fwd = ct.Forward; var up = ct.Up; var right = ct.Right;
-        for (var k = 0; k < 2; k++)
-        {
-            var d = k == 0 ? main.NearClip : dist;
-            var hh = main.Orthographic ? main.OrthographicSize : d * MathF.Tan(main.FieldOfView * MathX.Deg2Rad * 0.5f);
-            var hw = hh * main.Aspect;
-            var c = pos + fwd * d;
-            corners[k * 4 + 0] = c - right * hw - up * hh;
-            corners[k * 4 + 1] = c + right * hw - up * hh;
-            corners[k * 4 + 2] = c + right * hw + up * hh;
-            corners[k * 4 + 3] = c - right * hw + up * hh;
-        }
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-        foreach (var p in corners)
+        var across = false;
+        for (var pass = 0; pass < 2 && !across; pass++)
         {
-            var q = Vector3.Transform(p, lightView);
-            min = Vector3.Min(min, q); max = Vector3.Max(max, q);
+            // Without a static caster in range, the receivers give the box (a bare floor).
+            foreach (var b in statics.Batches)
+            {
+                var m = b.Mesh;
+                if (Vector3.Distance(m.Center, eye) - m.Radius > dist) continue;
+                if (pass == 0 && !b.CastShadows) continue;
+                GrowBy(m, lightView, ref min, ref max);
+                across = true;
+            }
         }
-        // Casters between the light and the view box throw shadows into it.
+        var zMin = min.Z; var zMax = max.Z;
+        foreach (var b in statics.Batches)
+        {
+            var m = b.Mesh;
+            if (!b.ReceiveShadows || Vector3.Distance(m.Center, eye) - m.Radius > dist) continue;
+            var rmin = new Vector3(float.MaxValue); var rmax = new Vector3(float.MinValue);
+            GrowBy(m, lightView, ref rmin, ref rmax);
+            zMin = MathF.Min(zMin, rmin.Z); zMax = MathF.Max(zMax, rmax.Z);
+        }
+        if (!across) { min = new Vector3(-dist); max = new Vector3(dist); zMin = -dist; zMax = dist; }
+        min.Z = zMin; max.Z = zMax;
+        // A little room around the casters' edges, so the filter's taps near the rim still read them;
+        // casters between the light and the box throw shadows into it (and the slope bias, which is
+        // a fraction of the depth range, stays as it was tuned).
+        min.X -= 0.05f; min.Y -= 0.05f; max.X += 0.05f; max.Y += 0.05f;
         min.Z -= 40f;
-        // Snap to whole texels so the shadow edges do not crawl as the camera moves.
+        // Whole texels, so a box that changes (a batch comes into range) keeps its shadow edges in place.
         var texel = MathF.Max(max.X - min.X, max.Y - min.Y) / Size;
         if (texel > 0)
         {
@@ -273,6 +329,17 @@ internal sealed unsafe partial class ShadowPass : IDisposable
             max.X = MathF.Ceiling(max.X / texel) * texel; max.Y = MathF.Ceiling(max.Y / texel) * texel;
         }
         return OrthoOffCenter(min, max);
+    }
+
+    private static void GrowBy(GpuMesh m, in Matrix4x4 lightView, ref Vector3 min, ref Vector3 max)
+    {
+        var a = m.BoundsMin; var b = m.BoundsMax;
+        for (var k = 0; k < 8; k++)
+        {
+            var p = new Vector3((k & 1) == 0 ? a.X : b.X, (k & 2) == 0 ? a.Y : b.Y, (k & 4) == 0 ? a.Z : b.Z);
+            var q = Vector3.Transform(p, lightView);
+            min = Vector3.Min(min, q); max = Vector3.Max(max, q);
+        }
     }
 
     private static bool Visible(in Frustum f, Vector3 c, float r, Vector3 eye, float limit) =>

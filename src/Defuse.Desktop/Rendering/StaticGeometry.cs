@@ -15,10 +15,14 @@ internal sealed class StaticGeometry : IDisposable
 
     public List<MergedBatch> Batches { get; } = new();
 
+    /// <summary>Counts the merges: a new value means the room's geometry was rebuilt.</summary>
+    public int Builds { get; private set; }
+
     public void Sync(Scene scene)
     {
         if (version == scene.StaticVersion && !Changed(scene)) return;
         version = scene.StaticVersion;
+        Builds++;
         Clear();
         foreach (var r in scene.Renderers)
         {

@@ -119,6 +119,46 @@ internal sealed class WorldOverlays(FontSet fonts, TextureAtlas atlas)
         }
     }
 
+    /// <summary>A sphere around a text's glyph quads in the world; false when it draws nothing.</summary>
+    public bool TextBounds(TextMesh tm, out Vector3 centre, out float radius)
+    {
+        const float px = 64f;
+        layout.Build(tm.Text, px, tm.Bold, 0, 0, false, 1f, tm.Alignment, false, quads);
+        centre = default;
+        radius = 0;
+        if (quads.Count == 0) return false;
+        var k = tm.CharacterSize / px;
+        var w = tm.Transform.WorldMatrix;
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var q in quads)
+            for (var i = 0; i < 4; i++)
+            {
+                var p = Vector3.Transform(new Vector3((i & 1) == 0 ? q.X0 * k : q.X1 * k, (i & 2) == 0 ? -q.Y0 * k : -q.Y1 * k, 0), w);
+                min = Vector3.Min(min, p); max = Vector3.Max(max, p);
+            }
+        centre = (min + max) * 0.5f;
+        radius = (max - min).Length() * 0.5f;
+        return true;
+    }
+
+    /// <summary>A sphere around a burst's live particles (cubes and billboards alike); false when none is alive.</summary>
+    public static bool ParticleBounds(ParticleBurst b, out Vector3 centre, out float radius)
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        var any = false;
+        foreach (ref readonly var p in b.Particles.AsSpan())
+        {
+            if (!p.Alive || p.Size <= 0) continue;
+            // A cube's corner or a billboard's is within 0.87 of the size from the centre.
+            var h = new Vector3(p.Size);
+            min = Vector3.Min(min, p.Position - h); max = Vector3.Max(max, p.Position + h);
+            any = true;
+        }
+        centre = any ? (min + max) * 0.5f : default;
+        radius = any ? (max - min).Length() * 0.5f : 0;
+        return any;
+    }
+
     private static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     private static (Vector3, Vector3) Tangents(Vector3 n)

@@ -30,11 +30,15 @@ internal sealed class TextureAtlas : IDisposable
     private readonly List<Page> pages = new();
 
     public int PageCount => pages.Count;
+
+    /// <summary>Counts the regions added: a new value means sprites or glyphs drawn before may look different now.</summary>
+    public int Additions { get; private set; }
     public Texture2D PageTexture(int i) => pages[i].Texture;
 
     /// <summary>Packs an image of premultiplied RGBA pixels; images larger than a page are refused.</summary>
     public AtlasRegion Add(int w, int h, ReadOnlySpan<byte> rgba)
     {
+        Additions++;
         if (w <= 0 || h <= 0 || w > PageSize - 2 * Pad || h > PageSize - 2 * Pad) return AtlasRegion.None;
         var (pageIndex, x, y) = Place(w, h);
         var page = pages[pageIndex];
