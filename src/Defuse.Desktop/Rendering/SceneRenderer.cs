@@ -18,7 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GameHost host;
     private readonly ITextureSource textures;
     private readonly WorldOverlays overlays;
-    // By point lights × 4 + (instanced ? 2 : 0) + (textured ? 1 : 0), compiled when first wanted:
+    // By point lights × 4 + (instanced ? 2 : 0) + (textured ? 1 : 0), all compiled at start:
     // the count of point lights is built into each, so its loop unrolls instead of being run per pixel.
     private readonly LitShader?[] programs = new LitShader?[4 * 5];
     private readonly CullState cull = new();
@@ -70,7 +70,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         overlays = new WorldOverlays(fonts, atlas);
         shadow = new ShadowPass(cull);
         if (!shadow.Valid) host.Log.Warn("renderer: the shadow framebuffer or its shaders failed; drawing without shadows");
-        for (var i = 0; i < 4; i++) Program(i, 1);
+        // Every program is built at start: a light that comes or goes mid-game (a flash) must not
+        // stall its frame on a shader compile.
+        for (var p = 0; p <= 4; p++)
+            for (var i = 0; i < 4; i++) Program(i, p);
     }
 
     /// <summary>The lit program of kind (instanced ? 2 : 0) + (textured ? 1 : 0) for a count of point lights.</summary>
