@@ -33,7 +33,7 @@ public static class GameSceneBuilder
         ui.AddComponent<Canvas>();
         // The HUD goes first so that every panel draws over it.
         var hud = HudBuilder.Build(host, ui);
-        ShellContent.BuildUiPanels(host, ui);
+        ShellContent.BuildUiPanels(ui);
         morePanels?.Invoke(host, ui);
 
         host.Scene.Add(ShellContent.BuildEntry(host, slot => EffectTemplates.ForSlot(host, slot), ui));

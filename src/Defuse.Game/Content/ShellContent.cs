@@ -22,9 +22,6 @@ public static class ShellContent
     public const int ScreenMessageCount = 5;
     public const int TouchRingCount = 6;
 
-    private static readonly Color Ink = Theme.Ink;
-    private static readonly Color Gold = Theme.Gold;
-
     // ---- sprites ----
 
     public static void RegisterSprites(GameHost host)
@@ -42,7 +39,7 @@ public static class ShellContent
     private static Sprite Hand()
     {
         var skin = Paint.Linear(Color.White, Color.FromHex(0xDCE4EF), new Vector2(0.5f, 0), new Vector2(0.5f, 1));
-        var outline = Ink;
+        var outline = Theme.Ink;
         const float o = 0.05f;
         (float X, float Y, float W, float H, float R)[] parts =
         [
@@ -76,7 +73,7 @@ public static class ShellContent
             VectorShape.Circle(0.5f, 0.5f, (hole + outer) / 2, field, outer - hole),
             // A soft inner edge instead of a hard cut.
             VectorShape.Circle(0.5f, 0.5f, hole + 0.004f, Paint.Radial(field.WithAlpha(0), field, new Vector2(0.5f), new Vector2(0.5f + hole + 0.004f, 0.5f))),
-            VectorShape.Circle(0.5f, 0.5f, hole, Gold.WithAlpha(0.9f), 0.004f));
+            VectorShape.Circle(0.5f, 0.5f, hole, Theme.Gold.WithAlpha(0.9f), 0.004f));
     }
 
     /// <summary>A curved double arrow around the box centre; <paramref name="centreDeg"/> 270 arcs over the top, 0 down the right side.</summary>
@@ -86,14 +83,14 @@ public static class ShellContent
         var start = centreDeg - sweep / 2;
         var shapes = new List<VectorShape>
         {
-            VectorShape.Arc(0.5f, 0.5f, r, start, sweep, Ink.WithAlpha(0.85f), width + 0.04f),
-            VectorShape.Arc(0.5f, 0.5f, r, start, sweep, Paint.Linear(Color.White, Gold, new Vector2(0, 0), new Vector2(1, 1)), width),
+            VectorShape.Arc(0.5f, 0.5f, r, start, sweep, Theme.Ink.WithAlpha(0.85f), width + 0.04f),
+            VectorShape.Arc(0.5f, 0.5f, r, start, sweep, Paint.Linear(Color.White, Theme.Gold, new Vector2(0, 0), new Vector2(1, 1)), width),
         };
         foreach (var (deg, dir) in new[] { (start, -1f), (start + sweep, 1f) })
         {
             var head = ArrowHead(0.5f, 0.5f, r, deg, dir, 0.11f);
-            shapes.Add(VectorShape.Polygon(Ink.WithAlpha(0.85f), Grow(head, 0.025f)));
-            shapes.Add(VectorShape.Polygon(Gold, head));
+            shapes.Add(VectorShape.Polygon(Theme.Ink.WithAlpha(0.85f), Grow(head, 0.025f)));
+            shapes.Add(VectorShape.Polygon(Theme.Gold, head));
         }
         return new Sprite(name, 256, 256, shapes.ToArray());
     }
@@ -106,8 +103,8 @@ public static class ShellContent
 
     private static Sprite MessageBubble() =>
         new(MessageBubbleSprite, 512, 256,
-            VectorShape.Polygon(Ink, new Vector2(0.30f, 0.74f), new Vector2(0.44f, 0.74f), new Vector2(0.28f, 0.97f)),
-            VectorShape.RoundRect(0.03f, 0.06f, 0.94f, 0.70f, 0.18f, Ink, 0.04f),
+            VectorShape.Polygon(Theme.Ink, new Vector2(0.30f, 0.74f), new Vector2(0.44f, 0.74f), new Vector2(0.28f, 0.97f)),
+            VectorShape.RoundRect(0.03f, 0.06f, 0.94f, 0.70f, 0.18f, Theme.Ink, 0.04f),
             VectorShape.RoundRect(0.03f, 0.06f, 0.94f, 0.70f, 0.18f,
                 Paint.Linear(Color.FromHex(0xFFE66B), Color.FromHex(0xFF9F1C), new Vector2(0.5f, 0.06f), new Vector2(0.5f, 0.76f))),
             VectorShape.Polygon(Color.FromHex(0xFF9F1C), new Vector2(0.31f, 0.72f), new Vector2(0.43f, 0.72f), new Vector2(0.29f, 0.93f)),
@@ -172,7 +169,7 @@ public static class ShellContent
     /// colour mask (in that order, so the mask covers everything). Only the shown colour mask takes
     /// the pointer; the rest never blocks a press.
     /// </summary>
-    public static void BuildUiPanels(GameHost host, SceneObject uiRoot)
+    public static void BuildUiPanels(SceneObject uiRoot)
     {
         Kit.Attach(TouchEffects(), uiRoot);
         Kit.Attach(ScreenMessages(), uiRoot);

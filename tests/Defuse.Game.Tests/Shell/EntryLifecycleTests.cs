@@ -96,7 +96,7 @@ public class EntryLifecycleTests
         world.Host.Resources.SetText("Xml/String", "<Strings><S id=\"1\" etext=\"changed\" ctext=\"changed\" /></Strings>");
         var ui = new SceneObject(UIManager.UiRootName, ui: true);
         ui.AddComponent<Canvas>();
-        ShellContent.BuildUiPanels(world.Host, ui);
+        ShellContent.BuildUiPanels(ui);
         world.Host.Scene.Add(ui);
         var second = ShellContent.BuildEntry(world.Host, _ => null);
         world.Host.Scene.Add(second);

@@ -27,7 +27,7 @@ internal sealed class ShellWorld : IDisposable
 
         Ui = new SceneObject(UIManager.UiRootName, ui: true);
         Ui.AddComponent<Canvas>();
-        ShellContent.BuildUiPanels(Host, Ui);
+        ShellContent.BuildUiPanels(Ui);
     }
 
     public GameHost Host { get; }
