@@ -71,7 +71,7 @@ internal sealed class DesktopApp(DesktopOptions options)
                 }
             }
             if (options.DemoScene) DemoScene.Build(host);
-            else DefuseGame.Start(host);
+            else DefuseGame.Start(host, options.ToGameOptions());
             return options.Headless ? RunHeadless(host, signals) : RunWindowed(host, signals, fontFiles!);
         }
     }

@@ -20,6 +20,16 @@ public sealed class DesktopOptions
     /// <summary>With --bench: the play camera sways through the frames, so the bench measures a moving view.</summary>
     public bool BenchMoveCamera { get; private set; }
     public bool Msaa { get; private set; }
+    /// <summary>The automatic player plays.</summary>
+    public bool Autoplay { get; private set; }
+    /// <summary>With --autoplay: the live bombs (1-based over the run) that it leaves to run out.</summary>
+    public List<int> AutoplayFail { get; } = new();
+    /// <summary>Rewarded videos are never available.</summary>
+    public bool NoVideo { get; private set; }
+    /// <summary>The debugging keys work.</summary>
+    public bool Debug { get; private set; }
+    /// <summary>Write what the speakers would play to this WAV file.</summary>
+    public string? AudioOut { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     /// <summary>A small lit test room instead of the game (for checking the renderer).</summary>
@@ -39,6 +49,11 @@ public sealed class DesktopOptions
           --bench            print frame-time statistics at the end
           --bench-move       with --bench: sway the camera, to measure a moving view
           --msaa             4x multisampling (slow on software GL)
+          --autoplay         the automatic player plays
+          --autoplay-fail N  with --autoplay: let the N-th bomb run out (N[,N...], counted from 1)
+          --no-video         rewarded videos are never available
+          --audio-out FILE   also write what the speakers would play to a WAV file
+          --debug            the debugging keys (keypad +/- level, C coins)
           --help             this text
           --version          the version
         """;
@@ -85,6 +100,22 @@ public sealed class DesktopOptions
                     case "--bench": o.Bench = true; break;
                     case "--bench-move": o.BenchMoveCamera = true; break;
                     case "--msaa": o.Msaa = true; break;
+                    case "--autoplay": o.Autoplay = true; break;
+                    case "--autoplay-fail":
+                        foreach (var part in Value().Split(','))
+                        {
+                            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var b) || b <= 0)
+                                throw new OptionException($"--autoplay-fail takes bomb numbers from 1, such as 2 or 2,5, not '{part}'");
+                            o.AutoplayFail.Add(b);
+                        }
+                        break;
+                    case "--no-video": o.NoVideo = true; break;
+                    case "--debug": o.Debug = true; break;
+                    case "--audio-out":
+                        var w = Value();
+                        if (string.IsNullOrWhiteSpace(w)) throw new OptionException("--audio-out takes a file name, not an empty one");
+                        o.AudioOut = w;
+                        break;
                     case "--help": case "-h": o.Help = true; break;
                     case "--version": o.Version = true; break;
                     case "--demo-scene": o.DemoScene = true; break;
@@ -107,8 +138,21 @@ public sealed class DesktopOptions
             error = "--bench-move measures a moving camera; it needs --bench";
             return null;
         }
+        if (o.AutoplayFail.Count > 0 && !o.Autoplay)
+        {
+            error = "--autoplay-fail tells the automatic player what to do; it needs --autoplay";
+            return null;
+        }
         return o;
     }
+
+    /// <summary>What the game itself reads of these options.</summary>
+    public Game.GameOptions ToGameOptions() => new()
+    {
+        NoVideo = NoVideo,
+        Debug = Debug,
+        Autoplay = Autoplay ? new Game.AutoplayOptions { FailBombs = AutoplayFail.ToArray() } : null,
+    };
 
     /// <summary>The smallest window the game lays out in (the window is kept at least this big).</summary>
     public const int MinWindowWidth = 240, MinWindowHeight = 320;

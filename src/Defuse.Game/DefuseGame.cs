@@ -7,6 +7,12 @@ public static class DefuseGame
 {
     public static void Start(GameHost host) => Start(host, morePanels: null);
 
+    public static void Start(GameHost host, GameOptions options)
+    {
+        GameOptions.Current = options;
+        Start(host, morePanels: null);
+    }
+
     /// <param name="morePanels">Further panels under "[UI]", built with the scene (see <see cref="GameSceneBuilder"/>).</param>
     internal static void Start(GameHost host, Action<GameHost, SceneObject>? morePanels)
     {

@@ -24,3 +24,9 @@ public static partial class AdsController
         InitCount = 0;
     }
 }
+
+public static partial class AdsController
+{
+    public static void ShowVideo(Action returnAction, string eventName) => throw Skeleton.Todo();
+    public static bool IsVideoAvailable() => throw Skeleton.Todo();
+}

@@ -50,18 +50,4 @@ public class FeedbackFailureTests
         Assert.Contains("before the text table was loaded", e.Message);
     }
 
-    [Fact]
-    public void A_tap_on_the_bomb_in_a_scene_without_praise_texts_stops_the_game_with_the_text_named()
-    {
-        var host = GameScene.Start();
-        StringClass.stringDict.Remove(1);
-        StringClass.stringDict.Remove(2);
-        StringClass.stringDict.Remove(3);
-        StringClass.stringDict.Remove(4);
-        StringClass.stringDict.Remove(5);
-
-        var e = Record.Exception(() => Pointer.PressOn(host, GameScene.Part(host, "Button").SceneObject));
-        Assert.IsType<KeyNotFoundException>(e);
-        Assert.Contains("has no text", e.Message);
-    }
 }

@@ -35,13 +35,6 @@ internal static class GameScene
         TextExtend.ResetForTests();
         UICompatibility.ResetForTests();
         AdsController.ResetForTests();
+        GameStatics.ResetForTests();
     }
-
-    public static SceneObject Bomb(GameHost host) =>
-        host.Scene.Find(SampleBomb.Name) ?? throw new InvalidOperationException("The scene has no sample bomb.");
-
-    public static SampleBombController BombController(GameHost host) => Bomb(host).GetComponent<SampleBombController>()!;
-
-    public static SampleBombPart Part(GameHost host, string name) =>
-        Bomb(host).FindRequired("Parts/" + name).GetComponent<SampleBombPart>()!;
 }

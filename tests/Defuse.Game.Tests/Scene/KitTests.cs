@@ -97,19 +97,6 @@ public class KitTests
         Assert.Equal(Theme.Button.Size, label.FontSize);
     }
 
-    [Fact]
-    public void The_hud_labels_take_their_roles_sizes_and_outlines_from_the_theme()
-    {
-        var host = GameScene.Build();
-        var hud = host.Scene.FindAll<HudTexts>().Single();
-
-        AssertStyle(Theme.Title, hud.Title!);
-        AssertStyle(Theme.Caption, hud.Level!);
-        AssertStyle(Theme.Body, hud.Hint!);
-        var praise = host.Scene.FindAll<ScreenMessage>(includeInactive: true);
-        Assert.NotEmpty(praise);
-        Assert.All(praise, m => AssertStyle(Theme.Praise, m.text!));
-    }
 
     [Fact]
     public void Every_role_has_a_style_and_the_type_scale_runs_from_title_down_to_caption()

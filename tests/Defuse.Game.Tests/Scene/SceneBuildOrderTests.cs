@@ -20,7 +20,7 @@ internal sealed class EagerPanel : UIPanel
         Pool = GoManager.GetController<ObjectPoolController>();
         Mask = UIManager.GetPanel<MaskPanel>();
         Self = UIManager.GetPanel<EagerPanel>();
-        Title = StringClass.Get(HudTexts.TitleId);
+        Title = StringClass.Get(6);
         Created = true;
     }
 }
@@ -50,16 +50,4 @@ public class SceneBuildOrderTests
         Assert.Same(host.Scene.Find(GameSceneBuilder.UiRootName), panel.SceneObject.Parent);
     }
 
-    [Theory]
-    [InlineData(SystemLanguage.English, "DEFUSE")]
-    [InlineData(SystemLanguage.ChineseSimplified, "拆弹专家")]
-    public void The_hud_shows_its_texts_before_the_first_frame(SystemLanguage language, string title)
-    {
-        var host = GameScene.Build(language: language);
-        var hud = host.Scene.FindAll<HudTexts>().Single();
-
-        Assert.Equal(title, hud.Title!.Content);
-        Assert.Equal(StringClass.Get(HudTexts.LevelId) + " 1", hud.Level!.Content);
-        Assert.Equal(StringClass.Get(HudTexts.HintId), hud.Hint!.Content);
-    }
 }

@@ -89,48 +89,7 @@ public class SceneLayoutTests
     }
 
     [Fact]
-    public void The_hud_shows_the_title_in_the_top_of_the_screen_and_the_hint_at_the_bottom()
-    {
-        var host = GameScene.Start();
-        var hud = host.Scene.FindAll<HudTexts>().Single();
-
-        Assert.Equal(StringClass.stringDict[HudTexts.TitleId], hud.Title!.Content);
-        Assert.Equal(StringClass.stringDict[HudTexts.LevelId] + " 1", hud.Level!.Content);
-        Assert.Equal(StringClass.stringDict[HudTexts.HintId], hud.Hint!.Content);
-        var title = ScreenRect(hud.Title.RectTransform);
-        Assert.True(title.MinY >= host.ScreenHeight * 0.88f && title.MaxY <= host.ScreenHeight, $"title spans y {title.MinY}..{title.MaxY}");
-        var hint = ScreenRect(hud.Hint.RectTransform);
-        Assert.True(hint.MaxY < host.ScreenHeight * 0.2f && hint.MinY >= 0, $"hint spans y {hint.MinY}..{hint.MaxY}");
-        Assert.True(hint.MinX >= 0 && hint.MaxX <= host.ScreenWidth);
-    }
-
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(720, 1280)]
-    [InlineData(600, 960)]
-    public void The_table_top_and_the_whole_bomb_are_inside_the_play_view(int width, int height)
-    {
-        var host = GameScene.Start(width, height);
-        var cam = host.Scene.MainCamera!;
-        var hx = RoomBuilder.TableSize.X / 2;
-        var hz = RoomBuilder.TableSize.Z / 2;
-        var y = RoomBuilder.TableTop;
-        foreach (var corner in new[] { new Vector3(-hx, y, -hz), new Vector3(hx, y, -hz), new Vector3(-hx, y, hz), new Vector3(hx, y, hz) })
-            AssertOnScreen(host, cam, corner, "table corner", 0.88f);
-
-        var bomb = GameScene.Bomb(host);
-        foreach (var r in bomb.GetComponentsInChildren<MeshRenderer>())
-        {
-            foreach (var corner in WorldCorners(r))
-                AssertOnScreen(host, cam, corner, r.Name, 0.8f);
-        }
-        // The bomb sits in the lower middle: below the centre of the screen, clear of the hint line.
-        var centre = cam.WorldToScreenPoint(bomb.Transform.Position);
-        Assert.InRange(centre.Y, height * 0.2f, height * 0.5f);
-    }
-
-    [Fact]
-    public void The_room_is_static_and_the_bomb_casing_draws_as_one_group()
+    public void The_room_is_static_and_shares_a_small_palette()
     {
         var host = GameScene.Start();
         var room = host.Scene.Find("Room")!;
@@ -138,17 +97,6 @@ public class SceneLayoutTests
         Assert.True(roomRenderers.Count > 40, "a furnished room");
         Assert.All(roomRenderers, r => Assert.True(r.SceneObject.IsStatic, $"{r.Name} is static"));
         Assert.True(roomRenderers.Select(r => r.SharedMaterial).Distinct().Count() <= 16, "the room shares a small palette");
-
-        var bomb = GameScene.Bomb(host);
-        var group = bomb.FindRequired("Body").GetComponent<RenderGroup>()!;
-        Assert.Contains(group.Members, m => m.Name == "Casing");
-        Assert.True(group.Members.Select(m => m.SharedMaterial).Distinct().Count() <= 7, "the casing merges into a few meshes");
-        foreach (var part in bomb.GetComponentsInChildren<SampleBombPart>())
-        {
-            Assert.Equal(Layers.BombParts, part.SceneObject.Layer);
-            Assert.NotNull(part.GetComponent<Collider>());
-            Assert.All(part.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.Null(r.Group));
-        }
     }
 
     private static void AssertOnScreen(GameHost host, Camera cam, Vector3 world, string what, float maxYFraction)

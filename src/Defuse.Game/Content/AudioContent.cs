@@ -1,0 +1,12 @@
+using Defuse.Engine;
+
+namespace Defuse.Game;
+
+public static class AudioContent
+{
+    public static void Register(GameHost host) { }
+    public static void BuildPanels(GameHost host, SceneObject ui) { }
+    public static void BuildManagers(GameHost host, SceneObject controllers) { }
+    /// <summary>Puts the statics of this part of the game back to a fresh start (tests run many games in one process).</summary>
+    internal static void ResetStatics() { }
+}

@@ -1,0 +1,12 @@
+using Defuse.Engine;
+
+namespace Defuse.Game;
+
+public static class PlayContent
+{
+    public static void BuildPlayPanels(GameHost host, SceneObject ui) { }
+    public static void BuildResultPanels(GameHost host, SceneObject ui) { }
+    public static void BuildControllers(GameHost host, SceneObject controllers) { }
+    /// <summary>Puts the statics of this part of the game back to a fresh start (tests run many games in one process).</summary>
+    internal static void ResetStatics() { }
+}

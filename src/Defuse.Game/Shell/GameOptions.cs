@@ -1,0 +1,26 @@
+namespace Defuse.Game;
+
+/// <summary>What the host was asked for on its command line that the game itself reads.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Rewarded videos are never available, so every no-video branch can be seen.</summary>
+    public bool NoVideo { get; init; }
+
+    /// <summary>The debugging keys (keypad plus/minus, C, the debug panel's coins) work.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>The automatic player plays; null when a person plays.</summary>
+    public AutoplayOptions? Autoplay { get; init; }
+
+    /// <summary>The options of the running game; the defaults until a host sets them.</summary>
+    public static GameOptions Current { get; set; } = new();
+}
+
+public sealed record AutoplayOptions
+{
+    /// <summary>The live bombs (1-based, counted over the whole run) that the player leaves to run out.</summary>
+    public IReadOnlyList<int> FailBombs { get; init; } = [];
+
+    /// <summary>Seconds the player waits on a result panel before pressing on, so screens can be seen.</summary>
+    public float PanelPause { get; init; } = 0.6f;
+}
