@@ -38,6 +38,7 @@ public static class GameSceneBuilder
         ToolContent.BuildShopPanels(host, ui);
         PlayContent.BuildResultPanels(host, ui);
         AudioContent.BuildPanels(host, ui);
+        ServiceContent.BuildPanels(host, ui);
         ShellContent.BuildUiPanels(ui);
         morePanels?.Invoke(host, ui);
 
@@ -48,6 +49,7 @@ public static class GameSceneBuilder
         var controllers = entry.FindRequired("GoManager");
         // Cameras and the bomb holder first: the level controller below puts its first level under them.
         AudioContent.BuildManagers(host, controllers);
+        ServiceContent.BuildControllers(host, controllers);
         PlayContent.BuildControllers(host, controllers);
         CharacterContent.BuildControllers(host, controllers);
         ToolContent.BuildControllers(host, controllers);

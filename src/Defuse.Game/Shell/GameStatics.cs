@@ -13,5 +13,6 @@ internal static class GameStatics
         PlayContent.ResetStatics();
         MenuContent.ResetStatics();
         LevelContent.ResetStatics();
+        ServiceContent.ResetStatics();
     }
 }
