@@ -54,6 +54,9 @@ public sealed partial class BombBuilder
         AddStripes(cutStripes, endA, style, stripeMat);
         AddStripes(cutStripes, endB, style, stripeMat);
 
+        // Intact until the scissors come; the wire itself shows the same when it is created.
+        cutObject.SetActive(false);
+        cutStripes.SetActive(false);
         Box(o, new Vector3(0, -sag * 0.6f, 0), new Vector3(0.07f, 0.07f, length * 0.8f));
         var line = Element<LineBehaviour>(o, colour, decoy, HintSprites.Wire(colour));
         line.fullObject = fullObject;
