@@ -12,7 +12,6 @@ public static partial class PlayContent
     public static void BuildResultPanels(GameHost host, SceneObject ui)
     {
         PlaySprites.Register(host);
-        RegisterTemplates(host);
         Kit.Attach(BuildCompletePanel(), ui);
         // The reserve bar draws over the completion panel: its coins are counted out from there.
         Kit.Attach(BuildCoinReservePanel(), ui);
@@ -21,7 +20,7 @@ public static partial class PlayContent
         Kit.Attach(BuildCoinText(), ui);
         Kit.Attach(BuildExplosionCoins(), ui);
         Kit.Attach(BuildCoinPool(), ui);
-        Kit.Attach(BuildCoinPool3D(host), ui);
+        Kit.Attach(BuildCoinPool3D(), ui);
         Kit.Attach(BuildEarningCoinPool(), ui);
         Kit.Attach(BuildAddGoldTween(), ui);
         if (GameOptions.Current.Debug) Kit.Attach(BuildTestPanel(), ui);
@@ -195,10 +194,11 @@ public static partial class PlayContent
         return panel;
     }
 
-    private static SceneObject BuildCoinPool3D(GameHost host)
+    private static SceneObject BuildCoinPool3D()
     {
         var panel = Kit.Panel("CoinPool3DPanel");
-        panel.AddComponent<CoinPool3DPanel>().coinTemplate = host.Templates.Get(SpinningCoinTemplate);
+        // The pool's own builder, not a scene-wide template: nothing else creates spinning coins.
+        panel.AddComponent<CoinPool3DPanel>().coinTemplate = SpinningCoin;
         return panel;
     }
 

@@ -20,7 +20,6 @@ public static partial class PlayContent
     public static void BuildPlayPanels(GameHost host, SceneObject ui)
     {
         PlaySprites.Register(host);
-        RegisterTemplates(host);
         Kit.Attach(BuildGamingPanel(), ui);
         Kit.Attach(BuildLevelDesPanel(), ui);
     }
@@ -40,20 +39,17 @@ public static partial class PlayContent
         AddGoldTween.addgoldtween = null;
     }
 
-    private static void RegisterTemplates(GameHost host)
+    /// <summary>The spinning coin of the coin pool: a coin face on a piece that turns about its vertical axis.</summary>
+    internal static readonly Template SpinningCoin = new(SpinningCoinTemplate, () =>
     {
-        if (host.Templates.TryGet(SpinningCoinTemplate, out _)) return;
-        host.Templates.Register(SpinningCoinTemplate, () =>
-        {
-            var o = new SceneObject("SpinningCoin", ui: true);
-            o.Layer = Layers.UI;
-            o.RectTransform!.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64));
-            var mesh = Kit.Box(o, "Mesh", Spot.Centre(), new Vector2(64, 64));
-            Kit.Icon(mesh, GameSprites.Coin);
-            o.AddComponent<Coin3DTweenUI>();
-            return o;
-        });
-    }
+        var o = new SceneObject("SpinningCoin", ui: true);
+        o.Layer = Layers.UI;
+        o.RectTransform!.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64));
+        var mesh = Kit.Box(o, "Mesh", Spot.Centre(), new Vector2(64, 64));
+        Kit.Icon(mesh, GameSprites.Coin);
+        o.AddComponent<Coin3DTweenUI>();
+        return o;
+    });
 
     // ---- the countdown panel ----
 
