@@ -4,7 +4,38 @@ namespace Defuse.Game;
 
 public static class LevelContent
 {
+    public const string GameControllerName = "GameController";
+    public const string LevelControllerName = "LevelController";
+    public const string LevelParentName = "LevelParent";
+
     public static void BuildControllers(GameHost host, SceneObject controllers) { }
+
+    /// <summary>
+    /// The game flow and the level controller under the controllers' object. The level controller
+    /// builds its first level as soon as it is created, so the bomb holder must be there already.
+    /// </summary>
+    internal static (GameController Game, LevelController Levels) Build(SceneObject controllers,
+        IReadOnlyList<Template> bombs, IReadOnlyList<Template> rewardBombs, IReadOnlyList<Template> levels,
+        Transform? bombHolder = null)
+    {
+        var gameObject = controllers.AddChild(GameControllerName);
+        var game = gameObject.AddComponent<GameController>();
+
+        var levelObject = controllers.AddChild(LevelControllerName);
+        var levelController = levelObject.AddComponent<LevelController>();
+        levelController.bombs = new List<Template>(bombs);
+        levelController.rewardbombs = new List<Template>(rewardBombs);
+        levelController.levelList = new List<Template>(levels);
+        levelController.bombParnet = bombHolder ?? controllers.FindRequired(nameof(CubeRotaController)).Transform;
+        // Level instances stand in the room's own coordinates.
+        levelController.levelParent = levelObject.AddChild(LevelParentName).Transform;
+        return (game, levelController);
+    }
+
     /// <summary>Puts the statics of this part of the game back to a fresh start (tests run many games in one process).</summary>
-    internal static void ResetStatics() { }
+    internal static void ResetStatics()
+    {
+        GameController.ResetStatics();
+        LevelController.ResetStatics();
+    }
 }
