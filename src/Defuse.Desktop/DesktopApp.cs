@@ -79,6 +79,7 @@ internal sealed class DesktopApp(DesktopOptions options)
 
     private int RunHeadless(GameHost host, QuitSignals signals)
     {
+        using var audioFile = AudioFile.Attach(host, options.AudioOut);
         var stats = options.Bench ? new BenchStats() : null;
         var sw = new Stopwatch();
         var frames = 0;
@@ -124,7 +125,7 @@ internal sealed class DesktopApp(DesktopOptions options)
         Raylib.SetTargetFPS(options.Bench ? 0 : targetFps);
         host.Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, process {Environment.ProcessId}");
 
-        var audio = DesktopAudio.Create(host.Log);
+        var audio = DesktopAudio.Create(host.Log, host.Time, options.AudioOut);
         host.Audio.SetOutput(audio.Output);
         if (options.DemoScene) DemoScene.AddSoundCheck(host, audio.Output);
         var renderer = new FrameRenderer(host, fontFiles);
