@@ -66,49 +66,34 @@ public static class MenuContent
         var startBtn = Kit.PrimaryButton(panel, StartPanel.StartBtnPath, 500, Spot.Bottom(0, 260).PivotAt(0.5f, 0), start.OnStartBtnClick);
         startBtn.Transform.LocalScale = new Vector3(1.15f, 1.15f, 1);
 
-        RoundButton(panel, "ToolsBoxBtn", MenuSprites.Toolbox, 304, new Spot(Vector2.Zero, new Vector2(48, 470), Vector2.Zero), start.OnToolsBoxBtnClick);
+        RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, new Spot(Vector2.Zero, new Vector2(48, 470), Vector2.Zero), start.OnToolsBoxBtnClick);
 
         // The settings button, and below it the column that the sound and vibration switches fold out of.
-        var setting = RoundButton(panel, "SettingBtn", MenuSprites.Gear, -1, Spot.TopRight(-36, -40).PivotAt(1, 1), start.OnSettingBtnClick);
-        var settings = Kit.Box(panel, "Settings", Spot.TopRight(-36, -180).PivotAt(1, 1), new Vector2(MenuSprites.RoundButtonSize.X, 300));
-        var (sound, vibrate) = SoundSwitches(host, settings);
+        RoundButton(panel, "SettingBtn", AudioContent.RoundButtonSprite, AudioContent.SwitchSize, MenuSprites.Gear, -1,
+            Spot.TopRight(-36, -40).PivotAt(1, 1), start.OnSettingBtnClick);
+        var settings = Kit.Box(panel, "Settings", Spot.TopRight(-36, -172).PivotAt(1, 1), new Vector2(AudioContent.SwitchSize.X, 280));
+        var (sound, vibrate) = AudioContent.BuildSoundButtons(host, settings);
         start.soundBtn = sound;
         start.vibrateBtn = vibrate;
         Stack(sound, 0);
-        Stack(vibrate, -150);
-        setting.SceneObject.SetActive(sound != null);
+        Stack(vibrate, -AudioContent.SwitchSize.Y - 24);
         panel.SetActive(false);
         return panel;
     }
 
     // Each switch hangs from the top of the settings column, keeping the size the sound part gave it.
-    private static void Stack(Transform? t, float y)
+    private static void Stack(Transform t, float y)
     {
         if (t is not RectTransform rt) return;
         var size = rt.Size;
         rt.Place(new Vector2(0.5f, 1), new Vector2(0, y), size, new Vector2(0.5f, 1));
     }
 
-    private static (Transform? Sound, Transform? Vibrate) SoundSwitches(GameHost host, SceneObject parent)
-    {
-        try
-        {
-            var (sound, vibrate) = AudioContent.BuildSoundButtons(host, parent);
-            return (sound, vibrate);
-        }
-        catch (NotImplementedException)
-        {
-            // Until the sound switches are built, the settings column stays empty.
-            return (null, null);
-        }
-    }
-
     /// <summary>A round gold button with a mark on it and, when <paramref name="captionId"/> is not -1, a gold pill naming it underneath.</summary>
-    private static Button RoundButton(SceneObject parent, string name, string mark, int captionId, Spot spot, Action onClick)
+    private static Button RoundButton(SceneObject parent, string name, string faceSprite, Vector2 size, string mark, int captionId, Spot spot, Action onClick)
     {
-        var size = MenuSprites.RoundButtonSize;
         var o = Kit.Box(parent, name, spot, size);
-        var face = Kit.Picture(o, MenuSprites.RoundButton);
+        var face = Kit.Picture(o, faceSprite);
         face.RaycastTarget = true;
         Kit.Icon(Kit.Box(o, "Mark", Spot.Centre(0, 4), size * 0.62f), mark);
         var button = o.AddComponent<Button>();
