@@ -19,7 +19,7 @@ internal sealed class BombRig
     public static BombRig Of(Func<GameHost, SceneObject> build)
     {
         var host = GameScene.Start();
-        if (host.Scene.MainCamera == null) StageBuilder.BuildPlayCamera(host);
+        GoManager.GetController<CameraController>().ShowGamingMode();
         var root = host.Scene.Instantiate(new Template("Test/Bomb", () => build(host)));
         root.Transform.Position = Stage.BombSpot;
         var bomb = root.GetComponent<BombBehaviour>()!;
