@@ -1,0 +1,49 @@
+using Defuse.Engine;
+
+namespace Defuse.Game;
+
+/// <summary>
+/// The bomb's own display: shows the countdown panel's clock while this bomb is the one in play, and the
+/// bomb's full countdown otherwise (on the table, sliding in). The text changes once a second at most.
+/// </summary>
+public sealed class BombClockBehaviour : Behaviour
+{
+    private const int MaxShown = 99 * 60 + 59;
+    private static readonly string?[] texts = new string?[MaxShown + 1];
+
+    public TextMesh? digits;
+    public BombBehaviour? bomb;
+    private int shown = -1;
+    private GamingPanel? panel;
+
+    protected override void OnUpdate()
+    {
+        if (digits == null || bomb == null) return;
+        var seconds = bomb.timer;
+        if (IsInPlay())
+        {
+            panel ??= UIManager.GetPanel<GamingPanel>();
+            seconds = (int)MathF.Ceiling(panel.timer);
+        }
+        Show(seconds);
+    }
+
+    private bool IsInPlay()
+    {
+        if (UIManager._instance == null || GoManager._instance == null) return false;
+        var level = GoManager.GetController<LevelController>().currentLevel;
+        return level != null && level.currentLevelBomb == bomb;
+    }
+
+    public void Show(int seconds)
+    {
+        seconds = Math.Clamp(seconds, 0, MaxShown);
+        if (seconds == shown || digits == null) return;
+        shown = seconds;
+        digits.Text = Text(seconds);
+    }
+
+    /// <summary>"m:ss" for the clock, built once per value.</summary>
+    public static string Text(int seconds) =>
+        texts[seconds] ??= $"{seconds / 60}:{seconds % 60:00}";
+}
