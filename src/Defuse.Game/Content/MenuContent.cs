@@ -1,11 +1,156 @@
+using System.Numerics;
 using Defuse.Engine;
 
 namespace Defuse.Game;
 
+/// <summary>
+/// The start screen, the mode selection, and the screens of the meta game that are not in the game
+/// yet, each under its own name, in the form that lets the flow go straight on (see the classes).
+/// </summary>
 public static class MenuContent
 {
-    public static void BuildPanels(GameHost host, SceneObject ui) { }
-    public static void BuildControllers(GameHost host, SceneObject controllers) { }
+    public static void BuildPanels(GameHost host, SceneObject ui)
+    {
+        MenuSprites.Register(host);
+        Kit.Attach(BuildStartPanel(host), ui);
+        Kit.Attach(BuildModeSelectPanel(), ui);
+        Kit.Attach(Hidden<RewardProgress>("RewardProgress"), ui);
+        Kit.Attach(Hidden<UnLockBombPanel>("UnLockBombPanel"), ui);
+        Kit.Attach(Hidden<DynamicRankPanel>("DynamicRankPanel"), ui);
+        Kit.Attach(Hidden<HomePanel>("HomePanel"), ui);
+    }
+
+    public static void BuildControllers(GameHost host, SceneObject controllers)
+    {
+        controllers.AddChild("BombManager").AddComponent<BombManager>();
+        controllers.AddChild("ShopManager").AddComponent<ShopManager>();
+        controllers.AddChild("TaskControl").AddComponent<TaskControl>();
+        if (GameOptions.Current.Autoplay is { } options)
+            controllers.AddChild("AutoPlayer").AddComponent<AutoPlayer>().options = options;
+    }
+
     /// <summary>Puts the statics of this part of the game back to a fresh start (tests run many games in one process).</summary>
-    internal static void ResetStatics() { }
+    internal static void ResetStatics()
+    {
+        TaskControl.istasking = false;
+        TaskControl.success = false;
+        HomePanel.timer = 0;
+        ShopManager.godMode = false;
+        AutoPlayer.Instance = null;
+    }
+
+    private static SceneObject Hidden<T>(string name) where T : UIPanel, new()
+    {
+        var panel = Kit.Panel(name);
+        panel.AddComponent<T>();
+        panel.SetActive(false);
+        return panel;
+    }
+
+    // The title screen over the room: the game's name at the top, the level under it, the settings
+    // in the top right corner, the tool shop at the lower left and the big start button at the bottom.
+    private static SceneObject BuildStartPanel(GameHost host)
+    {
+        var panel = Kit.Panel("StartPanel");
+        var start = panel.AddComponent<StartPanel>();
+
+        var title = Kit.TitlePlate(panel, 6, Spot.Top(0, -200).PivotAt(0.5f, 1));
+        Kit.Icon(Kit.Box(title.Root, "BombIcon", Spot.Left(-20, 4).PivotAt(0, 0.5f), new Vector2(120, 120)), GameSprites.BombIcon);
+
+        var level = Kit.Box(panel, "LevelBtn", Spot.Top(0, -370).PivotAt(0.5f, 1), new Vector2(280, 66));
+        var levelFace = Kit.Picture(level, GameSprites.GoldPill);
+        levelFace.RaycastTarget = true;
+        Kit.Label(level, "Label", "", TextRole.Caption).At(Spot.Centre(0, 2), new Vector2(240, 52));
+        level.AddComponent<Button>().OnClick.AddListener(start.OnLevelBtnClick);
+
+        var startBtn = Kit.PrimaryButton(panel, StartPanel.StartBtnPath, 500, Spot.Bottom(0, 260).PivotAt(0.5f, 0), start.OnStartBtnClick);
+        startBtn.Transform.LocalScale = new Vector3(1.15f, 1.15f, 1);
+
+        RoundButton(panel, "ToolsBoxBtn", MenuSprites.Toolbox, 304, new Spot(Vector2.Zero, new Vector2(48, 470), Vector2.Zero), start.OnToolsBoxBtnClick);
+
+        // The settings button, and below it the column that the sound and vibration switches fold out of.
+        var setting = RoundButton(panel, "SettingBtn", MenuSprites.Gear, -1, Spot.TopRight(-36, -40).PivotAt(1, 1), start.OnSettingBtnClick);
+        var settings = Kit.Box(panel, "Settings", Spot.TopRight(-36, -180).PivotAt(1, 1), new Vector2(MenuSprites.RoundButtonSize.X, 300));
+        var (sound, vibrate) = SoundSwitches(host, settings);
+        start.soundBtn = sound;
+        start.vibrateBtn = vibrate;
+        Stack(sound, 0);
+        Stack(vibrate, -150);
+        setting.SceneObject.SetActive(sound != null);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    // Each switch hangs from the top of the settings column, keeping the size the sound part gave it.
+    private static void Stack(Transform? t, float y)
+    {
+        if (t is not RectTransform rt) return;
+        var size = rt.Size;
+        rt.Place(new Vector2(0.5f, 1), new Vector2(0, y), size, new Vector2(0.5f, 1));
+    }
+
+    private static (Transform? Sound, Transform? Vibrate) SoundSwitches(GameHost host, SceneObject parent)
+    {
+        try
+        {
+            var (sound, vibrate) = AudioContent.BuildSoundButtons(host, parent);
+            return (sound, vibrate);
+        }
+        catch (NotImplementedException)
+        {
+            // Until the sound switches are built, the settings column stays empty.
+            return (null, null);
+        }
+    }
+
+    /// <summary>A round gold button with a mark on it and, when <paramref name="captionId"/> is not -1, a gold pill naming it underneath.</summary>
+    private static Button RoundButton(SceneObject parent, string name, string mark, int captionId, Spot spot, Action onClick)
+    {
+        var size = MenuSprites.RoundButtonSize;
+        var o = Kit.Box(parent, name, spot, size);
+        var face = Kit.Picture(o, MenuSprites.RoundButton);
+        face.RaycastTarget = true;
+        Kit.Icon(Kit.Box(o, "Mark", Spot.Centre(0, 4), size * 0.62f), mark);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressedScale = Theme.PressedScale;
+        button.OnClick.AddListener(onClick);
+        if (captionId >= 0)
+            Kit.Pill(o, "Caption", PillStyle.Gold, Spot.Bottom(0, -26).PivotAt(0.5f, 0.5f), new Vector2(150, 44), captionId);
+        return button;
+    }
+
+    // The mode selection: a card with the three modes, each locked mode under a cover that unlocks it for a video.
+    private static SceneObject BuildModeSelectPanel()
+    {
+        var panel = Kit.Panel("ModeSelectPanel");
+        var modes = panel.AddComponent<ModeSelectPanel>();
+        Kit.Dimmer(Kit.Fill(panel, "Black"));
+        Kit.Card(panel, "White", Spot.Centre(0, -20), new Vector2(640, 820));
+        Kit.Label(panel, "Title", 506, TextRole.Title).At(Spot.Centre(0, 330), new Vector2(560, 90));
+        var home = Kit.CloseButton(panel, Spot.Centre(300, 380), () => { });
+        home.SceneObject.Name = "Home";
+        home.SceneObject.AddComponent<EscapeTarget>().button = home;
+
+        ModeButton(panel, "ClassicBtn", 507, 160, null, null);
+        ModeButton(panel, "TextBtn", 508, -10, "TextModeMask", modes.OnTextModeVideoBtnClick);
+        ModeButton(panel, "VSBtn", 509, -180, "VSModeMask", modes.OnVsModeVideoBtnClick);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void ModeButton(SceneObject panel, string name, int textId, float y, string? mask, Action? unlock)
+    {
+        // The panel wires the mode buttons itself when it is created.
+        var button = Kit.PrimaryButton(panel, name, textId, Spot.Centre(0, y), () => { });
+        if (mask == null || unlock == null) return;
+        var cover = Kit.Box(button.SceneObject, mask, Spot.Centre(), GameSprites.ButtonSize);
+        var image = cover.AddComponent<Image>();
+        image.Color = Theme.Night.WithAlpha(Theme.DimmerAlpha);
+        image.CornerRadius = GameSprites.ButtonSize.Y * Theme.ButtonRadius;
+        image.RaycastTarget = true;
+        Kit.Icon(Kit.Box(cover, "Lock", Spot.Left(30).PivotAt(0, 0.5f), new Vector2(72, 72)), MenuSprites.Lock);
+        Kit.Label(cover, "Label", 512, TextRole.Body).At(Spot.Centre(36, 0), new Vector2(300, 60));
+        cover.AddComponent<Button>().OnClick.AddListener(unlock);
+    }
 }

@@ -1,6 +1,112 @@
+using System.Numerics;
+using Defuse.Engine;
+
 namespace Defuse.Game;
 
-/// <summary>The start screen.</summary>
+/// <summary>
+/// The start screen between classic levels: the big start button, the tool shop, the settings that
+/// fold the sound and vibration switches out, and the level that the start button plays. Buttons of
+/// screens the game does not have yet are left out of the layout (their fields stay empty).
+/// </summary>
 public sealed class StartPanel : UIPanel
 {
+    public const string StartBtnPath = "StartBtn";
+    public const string LevelTextPath = "LevelBtn/Label";
+
+    public Text? startBtnText;
+    public Button? startBtn;
+    public Transform? soundBtn;
+    public Transform? vibrateBtn;
+    public bool showsetting;
+    public SceneObject? homeMask;
+    public Button? selectModeBtn;
+    public SceneObject? skinHint;
+    public UIJumpTween? shopBtnTween;
+    /// <summary>Shows the number of the classic level that the start button plays.</summary>
+    public Text? levelText;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        var start = SceneObject.FindRequired(StartBtnPath);
+        startBtn = start.GetComponent<Button>();
+        startBtnText = start.GetComponentInChildren<Text>(includeInactive: true);
+        levelText = SceneObject.Find(LevelTextPath)?.GetComponent<Text>();
+        // The switches start folded in; showsetting survives hides and shows.
+        if (soundBtn != null) soundBtn.LocalScale = Vector3.Zero;
+        if (vibrateBtn != null) vibrateBtn.LocalScale = Vector3.Zero;
+    }
+
+    public override void LShow()
+    {
+        base.LShow();
+        ShowCoinCounter();
+        ShowTextModePointer();
+        shopBtnTween?.Stop();
+        skinHint?.SetActive(false);
+        // No skin can be bought yet (the skin shop is not in the game), so the badge stays hidden.
+        if (levelText != null) levelText.Content = StringClass.Get(100) + LevelController.maxlevel;
+    }
+
+    public override void LHide() => base.LHide();
+
+    // The one-time pointer to the mode selection, for a player who has just finished the sixth
+    // classic level and never played a text level. It waits (unrecorded) while the mode button is
+    // not on the screen.
+    private void ShowTextModePointer()
+    {
+        if (LevelController.maxlevel != 7 || LevelController.currenttextlevel != 1) return;
+        if (selectModeBtn == null || !selectModeBtn.SceneObject.ActiveInHierarchy) return;
+        var store = Host.Store;
+        if (store.GetInt(SaveKeys.UnlockTextMode, 0) != 0) return;
+        store.SetInt(SaveKeys.UnlockTextMode, 1);
+        var target = selectModeBtn.Transform.ChildCount > 0 ? selectModeBtn.Transform.GetChild(0) : selectModeBtn.Transform;
+        UIManager.GetPanel<FingerPanel>().ShowMask(target, false);
+    }
+
+    // The coin counter is a panel of its own, shown over this one.
+    private static void ShowCoinCounter()
+    {
+        if (UIManager._instance != null && UIManager._instance.panel_dict.TryGetValue("CoinText", out var coins)) coins.Show();
+    }
+
+    public void OnStartBtnClick()
+    {
+        GoManager.GetController<GameController>().GameStart(false, 0, false, GameMode.ClassicMode);
+        VibratorManager.Trigger(2);
+        SFXManager.Play(1);
+    }
+
+    public void OnToolsBoxBtnClick()
+    {
+        Hide();
+        UIManager.ShowPanel<ToolShopPanel>();
+    }
+
+    public void OnHomeBtnClick()
+    {
+        UIManager.GetPanel<FingerPanel>().HideMask();
+        homeMask?.SetActive(false);
+        Host.Store.SetInt(SaveKeys.HomeTutorial1, 1);
+        Hide();
+        GoManager.GetController<GameController>().ShowHome();
+        VibratorManager.Trigger(2);
+    }
+
+    public void OnModeSelectPanel()
+    {
+        Hide();
+        UIManager.ShowPanel<ModeSelectPanel>();
+    }
+
+    public void OnSettingBtnClick()
+    {
+        showsetting = !showsetting;
+        var scale = showsetting ? 1f : 0f;
+        soundBtn?.ScaleTo(scale, 0.3f);
+        vibrateBtn?.ScaleTo(scale, 0.3f);
+        VibratorManager.Trigger(2);
+    }
+
+    public void OnLevelBtnClick() { }
 }

@@ -1,7 +1,12 @@
 namespace Defuse.Game;
 
-/// <summary>The rating component.</summary>
+/// <summary>The rating component: a rating only goes to the log; no store page or review request is opened.</summary>
 public static class RateManager
 {
-    public static void Rate(int stars) => throw Skeleton.Todo();
+    public const string LogTag = "===>Rate";
+
+    public static void Rate(int stars)
+    {
+        if (GameContext.HasHost) GameContext.Host.Log.Info($"{LogTag} {stars}");
+    }
 }

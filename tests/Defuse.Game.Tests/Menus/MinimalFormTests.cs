@@ -1,0 +1,69 @@
+using Defuse.Engine;
+using Defuse.Game.Tests.Scene;
+
+namespace Defuse.Game.Tests.Menus;
+
+/// <summary>The screens of the meta game that are not in the game yet let the flow go straight on, and show nothing.</summary>
+public class MinimalFormTests
+{
+    [Fact]
+    public void The_reward_bar_the_rank_ladder_and_the_bomb_unlock_run_their_follow_up_once_at_once_and_stay_hidden()
+    {
+        var host = GameScene.Build();
+        host.Step();
+        var calls = new List<string>();
+
+        UIManager.GetPanel<RewardProgress>().Show(() => calls.Add("reward"));
+        UIManager.GetPanel<DynamicRankPanel>().Show(() => calls.Add("rank"));
+        UIManager.GetPanel<UnLockBombPanel>().Show(new Template("Bombs/Any", () => new SceneObject("Any")), () => calls.Add("unlock"));
+        UIManager.GetPanel<RewardProgress>().Show(null);
+
+        Assert.Equal(["reward", "rank", "unlock"], calls);
+        host.Step(30);
+        Assert.Equal(3, calls.Count);
+        Assert.False(UIManager.GetPanel<RewardProgress>().SceneObject.ActiveSelf);
+        Assert.False(UIManager.GetPanel<DynamicRankPanel>().SceneObject.ActiveSelf);
+        Assert.False(UIManager.GetPanel<UnLockBombPanel>().SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_collection_knows_no_locked_bomb_and_the_meta_flags_start_clear()
+    {
+        var host = GameScene.Build();
+        host.Step();
+
+        var collection = GoManager.GetController<BombManager>();
+        Assert.Null(collection.CheckContain(0));
+        Assert.Null(collection.CheckContain(7));
+        Assert.False(ShopManager.godMode);
+        Assert.False(TaskControl.istasking);
+        Assert.False(TaskControl.success);
+        Assert.Equal(0, HomePanel.timer);
+        GoManager.GetController<ShopManager>();
+        GoManager.GetController<TaskControl>();
+    }
+
+    [Fact]
+    public void A_collection_entry_once_unlocked_is_no_longer_found_as_locked()
+    {
+        var manager = new BombManager();
+        var entry = new BombClass { id = 4 };
+        manager.bombList.Add(new BombClass { id = 3 });
+        manager.bombList.Add(entry);
+
+        Assert.Same(entry, manager.CheckContain(4));
+        entry.UnLock();
+        Assert.Null(manager.CheckContain(4));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(1)]
+    public void A_rating_only_writes_its_line_to_the_log(int stars)
+    {
+        var host = GameScene.Build();
+        host.Step();
+        RateManager.Rate(stars);
+        Assert.Equal($"===>Rate {stars}", host.Log.Recent[^1]);
+    }
+}
