@@ -58,6 +58,7 @@ internal sealed class DesktopApp(DesktopOptions options)
         {
             var host = new GameHost(save.Store, new SystemClock(), platform);
             host.Log.Writer = Console.Error;
+            if (save.Store is SaveStore store) store.Log = host.Log;
             FontFiles? fontFiles = null;
             if (!options.Headless)
             {
@@ -78,6 +79,7 @@ internal sealed class DesktopApp(DesktopOptions options)
 
     private int RunHeadless(GameHost host, QuitSignals signals)
     {
+        using var audioFile = AudioFile.Attach(host, options.AudioOut);
         var stats = options.Bench ? new BenchStats() : null;
         var sw = new Stopwatch();
         var frames = 0;
@@ -92,6 +94,12 @@ internal sealed class DesktopApp(DesktopOptions options)
         }
         // Read from the host's own clock, which only a step moves on.
         host.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"headless: {host.Time.FrameCount} {(host.Time.FrameCount == 1 ? "frame" : "frames")} stepped, {host.Time.UnscaledTime:0.00} s"));
+        // Scripts read how the automatic player did from this one line.
+        if (options.Autoplay && !options.DemoScene)
+        {
+            if (AutoPlayer.Instance is { } player) Console.Out.WriteLine(player.Summary());
+            else host.Log.Warn("autoplay: the automatic player was never started");
+        }
         stats?.Print(Console.Out);
         return 0;
     }
@@ -117,7 +125,7 @@ internal sealed class DesktopApp(DesktopOptions options)
         Raylib.SetTargetFPS(options.Bench ? 0 : targetFps);
         host.Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, process {Environment.ProcessId}");
 
-        var audio = DesktopAudio.Create(host.Log);
+        var audio = DesktopAudio.Create(host.Log, host.Time, options.AudioOut);
         host.Audio.SetOutput(audio.Output);
         if (options.DemoScene) DemoScene.AddSoundCheck(host, audio.Output);
         var renderer = new FrameRenderer(host, fontFiles);

@@ -28,5 +28,48 @@ public sealed record Gesture(GestureKind Kind, SceneObject? Target, float Second
 public static class ElementGestures
 {
     /// <summary>The gestures that take the element one step further; empty when it is done or cannot be operated now.</summary>
-    public static IReadOnlyList<Gesture> For(ObjectBehaviour element) => throw Skeleton.Todo();
+    public static IReadOnlyList<Gesture> For(ObjectBehaviour element)
+    {
+        if (element.complected || element.IsDestroyed) return [];
+        var target = element.SceneObject;
+        var colliderOn = element.GetComponent<Collider>() is { Enabled: true };
+        switch (element)
+        {
+            case LineBehaviour:
+                return colliderOn ? [new Gesture(GestureKind.DragTool, target, Tool: ToolType.Scissor)] : [];
+            case ButtonBehaivour or MaskButtonBehaviour or SwitchBehaviour or BatteryBehaviour or PullStickBehaviour:
+                return colliderOn ? [new Gesture(GestureKind.Tap, target)] : [];
+            case CutActionBehaviour cutter:
+                // Wait for the marker to come near the line; the press counts on release, a frame later.
+                var marker = cutter.cursor;
+                return marker == null ? [] : [new Gesture(GestureKind.Tap, target,
+                    When: () => MathF.Abs(marker.LocalPosition.Y) < CutActionBehaviour.LineTolerance * 0.4f)];
+            case HoldUpScaleBehaviour gauge:
+                return gauge.canhold ? [new Gesture(GestureKind.Hold, target, Seconds: 1 - gauge.Level + HoldMargin)] : [];
+            case ScrollBallBehaviour ball:
+                return TiltFor(ball);
+            default:
+                return [];
+        }
+    }
+
+    /// <summary>Extra time a hold is kept beyond the gauge's remaining fill.</summary>
+    public const float HoldMargin = 0.25f;
+    /// <summary>Screen pixels of one vertical turning drag: well past the drag thresholds, about 40° of turn.</summary>
+    public const float TiltPixels = 90f;
+
+    /// <summary>
+    /// A vertical drag on empty screen that tips the groove down towards its goal cup (at the groove's +z end);
+    /// none while it is tipped far enough already and the ball is rolling.
+    /// </summary>
+    private static IReadOnlyList<Gesture> TiltFor(ScrollBallBehaviour ball)
+    {
+        var track = ball.SceneObject.GetComponentInParent<BallTrackBehaviour>();
+        if (track == null) return [];
+        if (-track.Transform.Forward.Y > BallTrackBehaviour.StickSlope * 2) return [];
+        return [new Gesture(GestureKind.TurnBomb, null, Seconds: 0.4f, DragBy: new Vector2(0, TiltDragSign * TiltPixels))];
+    }
+
+    /// <summary>Dragging up (screen y grows) turns the bomb's far side down.</summary>
+    public const float TiltDragSign = 1f;
 }

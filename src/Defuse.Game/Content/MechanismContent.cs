@@ -2,9 +2,41 @@ using Defuse.Engine;
 
 namespace Defuse.Game;
 
+/// <summary>The bombs and the Classic levels, with the hint icons of their elements.</summary>
 public static class MechanismContent
 {
-    public static void Register(GameHost host) { }
+    public const string ClassicBombPrefix = "Bombs/Classic/";
+    public const string RewardBombPath = "Bombs/Reward/BonusBomb";
+    public const string ClassicLevelPrefix = "Levels/Classic/";
+
+    public static IReadOnlyList<Template> ClassicBombs { get; private set; } = [];
+    public static IReadOnlyList<Template> RewardBombs { get; private set; } = [];
+    public static IReadOnlyList<Template> ClassicLevels { get; private set; } = [];
+
+    public static void Register(GameHost host)
+    {
+        HintSprites.Register(host);
+        var t = host.Templates;
+        var bombs = new List<Template>();
+        foreach (var (name, build) in ClassicBombSet.All)
+            bombs.Add(t.Register(ClassicBombPrefix + name, () => build(host)));
+        ClassicBombs = bombs;
+        RewardBombs = [t.Register(RewardBombPath, () => ClassicBombSet.BonusBomb(host))];
+        var levels = new List<Template>();
+        for (var i = 0; i < LevelLibrary.BombCounts.Count; i++)
+        {
+            var count = LevelLibrary.BombCounts[i];
+            var number = i + 1;
+            levels.Add(t.Register($"{ClassicLevelPrefix}Level{number:00}", () => LevelLibrary.Build(number, count)));
+        }
+        ClassicLevels = levels;
+    }
+
     /// <summary>Puts the statics of this part of the game back to a fresh start (tests run many games in one process).</summary>
-    internal static void ResetStatics() { }
+    internal static void ResetStatics()
+    {
+        ClassicBombs = [];
+        RewardBombs = [];
+        ClassicLevels = [];
+    }
 }

@@ -5,8 +5,10 @@ namespace Defuse.Game;
 
 /// <summary>
 /// The room the bomb sits in: floor, a corner of two walls with skirting and a window, the work
-/// table, two chairs and a few props. All of it is static, built from a handful of shared
-/// materials so the renderer draws the whole room in about a dozen merged meshes.
+/// table and a few props. All of it is static, built from a handful of shared materials so the
+/// renderer draws the whole room in about a dozen merged meshes; only the clock's second hand turns.
+/// The floor and the two walls have colliders, so whatever the explosion throws lands in the room.
+/// The chairs belong to the people who sit on them (<see cref="CharacterBuilder"/>).
 /// </summary>
 public static class RoomBuilder
 {
@@ -30,16 +32,45 @@ public static class RoomBuilder
         BuildClock(Props.Group(room, "Clock", new Vector3(-0.2f, 1.78f, BackWallZ - 0.02f)), m);
         BuildTable(Props.Group(room, "Table", Vector3.Zero), m);
         BuildLamp(Props.Group(room, "Lamp", new Vector3(-0.5f, TableTop, 0.29f), 120), m);
-        BuildChair(Props.Group(room, "ChairBack", new Vector3(0.3f, 0, 0.66f), 8), m);
-        BuildChair(Props.Group(room, "ChairLeft", new Vector3(-0.78f, 0, 0.82f), -42), m);
         // The toolbox waits on the table's lower shelf, in view between the legs.
         BuildToolbox(Props.Group(room, "Toolbox", new Vector3(0.26f, 0.1825f, 0.02f), -8), m);
         BuildPlant(Props.Group(room, "Plant", new Vector3(0.8f, 0, 1.06f)), m);
 
         var tableCollider = room.FindRequired("Table/Top").AddComponent<BoxCollider>();
         tableCollider.Size = TableSize;
+        AddBox(room.FindRequired("Floor"), new Vector3(6, 0.1f, 6));
+        AddBox(room.FindRequired("BackWall"), new Vector3(6, 3, 0.1f));
+        AddBox(room.FindRequired("LeftWall"), new Vector3(0.1f, 3, 6));
         Props.MarkStatic(room);
-        return host.Scene.Add(room);
+        host.Scene.Add(room);
+        // The moving hand stands apart from the static room, so the room's merged meshes never change.
+        var motion = new SceneObject(MotionName) { Layer = Layers.Room };
+        BuildSecondHand(host, motion, room.FindRequired("Clock").Transform.Position, m);
+        host.Scene.Add(motion);
+        return room;
+    }
+
+    /// <summary>The root of the room's moving parts.</summary>
+    public const string MotionName = "RoomMotion";
+    public const string SecondHandName = "SecondHand";
+
+    private static void AddBox(SceneObject o, Vector3 size) => o.AddComponent<BoxCollider>().Size = size;
+
+    /// <summary>
+    /// The room's one moving part: the clock's second hand, a full turn a minute. Its looping tween
+    /// is the room's own animation, which waits while a bomb is played.
+    /// </summary>
+    private static void BuildSecondHand(GameHost host, SceneObject parent, Vector3 clock, Materials m)
+    {
+        var pivot = parent.AddChild(SecondHandName);
+        pivot.Transform.LocalPosition = clock + new Vector3(0, 0, -0.02f);
+        Props.Piece(pivot, "Hand", Mesh.Box(new Vector3(0.006f, 0.13f, 0.004f)), m.RedPlastic, new Vector3(0, 0.045f, 0), castShadows: false);
+        var t = pivot.Transform;
+        var angle = 0f;
+        var turn = pivot.AddComponent<TweenAnimation>();
+        turn.PlayOnActivate = true;
+        turn.Factory = () => host.Tweens.To(() => angle, v => { angle = v; t.LocalRotation = MathX.Euler(0, 0, v); }, -360f, 60f)
+            .SetEase(Ease.Linear).SetLoops(-1).SetTarget(pivot);
     }
 
     private static void BuildWalls(SceneObject room, Materials m)
@@ -132,21 +163,6 @@ public static class RoomBuilder
         head.Transform.LocalEulerAngles = new Vector3(-35, 0, 0);
         Props.Piece(head, "Shade", Mesh.Cone(0.085f, 0.11f, 20), m.YellowPlastic, new Vector3(0, -0.03f, 0));
         Props.Piece(head, "Bulb", Mesh.Sphere(0.032f, 12), m.Glow, new Vector3(0, -0.075f, 0), castShadows: false);
-    }
-
-    private static void BuildChair(SceneObject c, Materials m)
-    {
-        const float seatY = 0.46f, half = 0.18f;
-        Props.Piece(c, "Seat", Mesh.RoundedBox(new Vector3(0.44f, 0.045f, 0.42f), 0.015f), m.Wood, new Vector3(0, seatY, 0));
-        var leg = Mesh.Cylinder(0.02f, seatY, 10);
-        Props.Piece(c, "LegFL", leg, m.WoodDark, new Vector3(-half, seatY / 2, -half));
-        Props.Piece(c, "LegFR", leg, m.WoodDark, new Vector3(half, seatY / 2, -half));
-        Props.Piece(c, "LegBL", leg, m.WoodDark, new Vector3(-half, seatY / 2, half));
-        Props.Piece(c, "LegBR", leg, m.WoodDark, new Vector3(half, seatY / 2, half));
-        var post = Mesh.Cylinder(0.018f, 0.36f, 10);
-        Props.Piece(c, "PostL", post, m.WoodDark, new Vector3(-half, seatY + 0.18f, half));
-        Props.Piece(c, "PostR", post, m.WoodDark, new Vector3(half, seatY + 0.18f, half));
-        Props.Piece(c, "Backrest", Mesh.RoundedBox(new Vector3(0.44f, 0.16f, 0.03f), 0.012f), m.Wood, new Vector3(0, seatY + 0.28f, half));
     }
 
     private static void BuildToolbox(SceneObject t, Materials m)

@@ -131,7 +131,12 @@ public static class ShellContent
 
     public static void RegisterTemplates(GameHost host)
     {
-        host.Templates.Register(GameEntry.VibratorManagerTemplate, () => new SceneObject(GameEntry.VibratorManagerTemplate));
+        host.Templates.Register(GameEntry.VibratorManagerTemplate, () =>
+        {
+            var vibrator = new SceneObject(GameEntry.VibratorManagerTemplate);
+            vibrator.AddComponent<VibratorManager>();
+            return vibrator;
+        });
         host.Templates.Register(DebrisTemplate, BuildDebris);
     }
 

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Defuse.Engine;
+using Defuse.Game.Tests.Scene;
+
+namespace Defuse.Game.Tests.Mechanisms;
+
+/// <summary>The authored bombs and levels, read from their templates' prototypes.</summary>
+public sealed class BombTemplateTests
+{
+    private static GameHost Registered()
+    {
+        GameScene.ResetStatics();
+        var host = new GameHost(new MemoryKeyValueStore(), new FakeClock());
+        GameSprites.Register(host);
+        MechanismContent.Register(host);
+        return host;
+    }
+
+    public static TheoryData<int> ClassicIndexes()
+    {
+        var d = new TheoryData<int>();
+        for (var i = 0; i < ClassicBombSet.All.Count; i++) d.Add(i);
+        return d;
+    }
+
+    private static IEnumerable<Template> AllBombs() => MechanismContent.ClassicBombs.Concat(MechanismContent.RewardBombs);
+
+    [Fact]
+    public void There_are_twelve_classic_bombs_one_bonus_bomb_and_thirty_levels()
+    {
+        Registered();
+        Assert.True(MechanismContent.ClassicBombs.Count >= 12);
+        Assert.Single(MechanismContent.RewardBombs);
+        Assert.Equal(30, MechanismContent.ClassicLevels.Count);
+    }
+
+    [Fact]
+    public void Every_bomb_fits_the_envelope_with_its_origin_at_the_bottom_centre()
+    {
+        Registered();
+        var env = Stage.BombEnvelope;
+        foreach (var t in AllBombs())
+        {
+            var (min, max) = Bounds(t.Prototype);
+            Assert.True(min.Y >= -1e-4f, $"{t.Path} reaches {min.Y} below its origin");
+            Assert.True(max.Y <= env.Y, $"{t.Path} stands {max.Y} high");
+            Assert.True(min.X >= -env.X / 2 && max.X <= env.X / 2, $"{t.Path} spans x {min.X}..{max.X}");
+            Assert.True(min.Z >= -env.Z / 2 && max.Z <= env.Z / 2, $"{t.Path} spans z {min.Z}..{max.Z}");
+            // Centred: the casing sits symmetrically about the origin.
+            Assert.True(MathF.Abs(min.X + max.X) < 0.06f && MathF.Abs(min.Z + max.Z) < 0.06f, $"{t.Path} is off centre");
+        }
+    }
+
+    [Fact]
+    public void Each_bomb_has_a_countdown_a_descriptor_and_iconed_elements_on_the_parts_layer()
+    {
+        var host = Registered();
+        foreach (var t in AllBombs())
+        {
+            var root = t.Prototype;
+            var bomb = root.GetComponent<BombBehaviour>()!;
+            Assert.InRange(bomb.timer, 20, 90);
+            Assert.NotNull(bomb.bombCollect);
+            var elements = root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true);
+            var counted = elements.Count(e => e.id != -1);
+            Assert.InRange(counted, 2, 6);
+            foreach (var e in elements)
+            {
+                Assert.True(host.Sprites.TryGet(e.sprite!, out _), $"{t.Path}: {e.Name} has no icon '{e.sprite}'");
+                Assert.NotNull(e.GetComponent<Collider>());
+                if (e is not ScrollBallBehaviour) Assert.Equal(Layers.BombParts, e.SceneObject.Layer);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_bombs_between_them_use_every_element_and_decoys()
+    {
+        Registered();
+        var all = AllBombs().SelectMany(t => t.Prototype.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true)).ToList();
+        Type[] classes = [typeof(LineBehaviour), typeof(ButtonBehaivour), typeof(MaskButtonBehaviour), typeof(SwitchBehaviour),
+            typeof(BatteryBehaviour), typeof(CutActionBehaviour), typeof(HoldUpScaleBehaviour), typeof(PullStickBehaviour), typeof(ScrollBallBehaviour)];
+        foreach (var c in classes) Assert.Contains(all, e => e.GetType() == c && e.id != -1);
+        ActionType[] kinds = [ActionType.RedLine, ActionType.GreenLine, ActionType.BlueLine, ActionType.BlackLine, ActionType.YellowLine, ActionType.OrangeLine,
+            ActionType.BlueButton, ActionType.GreenButton, ActionType.RedButton, ActionType.OrangeButton,
+            ActionType.SwitchA, ActionType.SwitchB, ActionType.SwitchC, ActionType.Switch2A, ActionType.Switch2B, ActionType.Switch2C,
+            ActionType.ScaleUpA, ActionType.ScaleUpB, ActionType.ScaleUpC];
+        foreach (var k in kinds) Assert.Contains(all, e => e.type == k && e.id != -1 && e is not PullStickBehaviour and not ScrollBallBehaviour);
+        Assert.Contains(all, e => e.id == -1);
+    }
+
+    [Fact]
+    public void The_first_bombs_need_nothing_but_scissors_and_taps()
+    {
+        Registered();
+        foreach (var t in MechanismContent.ClassicBombs.Take(3))
+            Assert.All(t.Prototype.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true),
+                e => Assert.True(e is LineBehaviour or ButtonBehaivour or SwitchBehaviour, $"{t.Path}: {e.GetType().Name}"));
+    }
+
+    [Theory]
+    [MemberData(nameof(ClassicIndexes))]
+    public void A_decoy_is_never_of_a_kind_the_hint_row_shows(int index)
+    {
+        Registered();
+        var elements = MechanismContent.ClassicBombs[index].Prototype.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true);
+        var shown = elements.Where(e => e.id != -1).Select(e => e.sprite).ToHashSet();
+        foreach (var d in elements.Where(e => e.id == -1)) Assert.DoesNotContain(d.sprite, shown);
+    }
+
+    [Fact]
+    public void The_six_wire_colours_wear_six_different_stripe_patterns_on_the_wire_and_on_the_icon()
+    {
+        var host = Registered();
+        Assert.Equal(6, WireStyles.All.Select(w => w.Pattern).Distinct().Count());
+        Assert.Equal(6, WireStyles.All.Select(w => w.Type).Distinct().Count());
+
+        // On the built wires: the bands of the first group, measured along the wire, spell the colour's pattern.
+        var seen = new Dictionary<ActionType, string>();
+        foreach (var t in AllBombs())
+            foreach (var line in t.Prototype.GetComponentsInChildren<LineBehaviour>(includeInactive: true))
+            {
+                var bands = line.fullStripes!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!.Mesh!).ToList();
+                var pattern = WireStyles.Of(line.type).Bands;
+                Assert.True(bands.Count >= pattern.Length, $"{t.Path}: {line.Name} has {bands.Count} bands");
+                var measured = bands.Take(pattern.Length).Select(m => (int)MathF.Round(TubeLength(m) / WireStyles.BandUnit));
+                var text = string.Join("-", measured);
+                Assert.Equal(WireStyles.Of(line.type).Pattern, text);
+                seen[line.type] = text;
+                // The stripes are not repainted with the wire when the scissors light it.
+                var target = line.GetComponent<ToolTargetBehaviour>()!;
+                Assert.DoesNotContain(target.meshs, r => IsUnder(r.SceneObject, line.fullStripes));
+            }
+        Assert.Equal(6, seen.Count);
+        Assert.Equal(6, seen.Values.Distinct().Count());
+
+        // The icons: as many stripe polygons across the wire as the pattern has bands, in the stripe colour.
+        foreach (var w in WireStyles.All)
+        {
+            var icon = host.Sprites.Get(HintSprites.Wire(w.Type));
+            Assert.Equal(w.Bands.Length, icon.Shapes.Count(s => s.Kind == ShapeKind.Polygon && s.Paint.Color == w.StripeColor));
+        }
+    }
+
+    [Fact]
+    public void Levels_hold_one_to_four_bombs_and_their_table_stands_on_the_bomb_spot()
+    {
+        Registered();
+        var counts = new List<int>();
+        foreach (var t in MechanismContent.ClassicLevels)
+        {
+            var level = t.Prototype.GetComponent<LevelBehaviour>()!;
+            Assert.InRange(level.bombIndexs.Length, 1, 4);
+            Assert.Equal("BombTable", level.bompTable!.SceneObject.Name);
+            Assert.Equal(Stage.BombSpot, level.bompTable.LocalPosition);
+            counts.Add(level.bombIndexs.Length);
+        }
+        // The load grows: the last ten levels hold more bombs than the first ten.
+        Assert.True(counts.Skip(20).Sum() > counts.Take(10).Sum() + 10);
+        Assert.All(counts.Take(6), c => Assert.Equal(1, c));
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var x = o; x != null; x = x.Parent) if (x == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>The length of a capped tube of 8 sides along its path: the distance from ring centre to ring centre.</summary>
+    private static float TubeLength(Mesh tube)
+    {
+        const int sides = 8, ring = sides + 1;
+        var rings = (tube.Vertices.Length - 2 * (1 + sides)) / ring;
+        var length = 0f;
+        Vector3? last = null;
+        for (var i = 0; i < rings; i++)
+        {
+            var c = Vector3.Zero;
+            for (var k = 0; k < sides; k++) c += tube.Vertices[i * ring + k];
+            c /= sides;
+            if (last is { } l) length += Vector3.Distance(l, c);
+            last = c;
+        }
+        return length;
+    }
+
+    internal static (Vector3 min, Vector3 max) Bounds(SceneObject root)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var rootInverse = Matrix4x4.Invert(root.Transform.WorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
+        {
+            if (!r.SceneObject.ActiveInHierarchyIgnoringScene()) continue;
+            var mesh = r.Mesh!;
+            var m = r.Transform.WorldMatrix * rootInverse;
+            for (var i = 0; i < 8; i++)
+            {
+                var c = new Vector3((i & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, (i & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
+                    (i & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+                var w = Vector3.Transform(c, m);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+        }
+        return (min, max);
+    }
+}
+
+internal static class SceneObjectTestExtensions
+{
+    /// <summary>Active along its own chain of parents (a prototype is never in a scene).</summary>
+    public static bool ActiveInHierarchyIgnoringScene(this SceneObject o)
+    {
+        for (var x = o; x != null; x = x.Parent) if (!x.ActiveSelf) return false;
+        return true;
+    }
+}
