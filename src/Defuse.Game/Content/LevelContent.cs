@@ -13,7 +13,9 @@ public static class LevelContent
 
     public static void BuildControllers(GameHost host, SceneObject controllers)
     {
-        if (templatesForTests is { } t) Build(controllers, t.Bombs, t.RewardBombs, t.Levels);
+        var t = templatesForTests
+            ?? new LevelTemplates(MechanismContent.ClassicBombs, MechanismContent.RewardBombs, MechanismContent.ClassicLevels);
+        Build(controllers, t.Bombs, t.RewardBombs, t.Levels);
     }
 
     /// <summary>

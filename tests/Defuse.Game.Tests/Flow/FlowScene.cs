@@ -30,8 +30,9 @@ internal static class FlowScene
     /// <summary>Steps until the live bomb has slid in and play is on.</summary>
     public static BombBehaviour UntilPlaying(GameHost host, int maxFrames = 600)
     {
-        Assert.True(host.StepUntil(() => GameController.gaming && Levels.currentLevel?.currentLevelBomb != null, maxFrames),
-            "the live bomb never came into play");
+        // The game starts play at once; the bomb slides in and starts it again when it arrives.
+        Assert.True(host.StepUntil(() => GameController.gaming && Levels.currentLevel?.currentLevelBomb is { } b
+            && !host.Tweens.IsTweening(b.SceneObject), maxFrames), "the live bomb never came into play");
         return Level.currentLevelBomb!;
     }
 

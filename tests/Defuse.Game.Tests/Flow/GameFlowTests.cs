@@ -6,9 +6,12 @@ namespace Defuse.Game.Tests.Flow;
 /// <summary>The road of a Classic level through the real scene: start, bombs in turn, results, what comes next.</summary>
 public class GameFlowTests
 {
-    private static GameHost Start(LevelTemplates templates, int level = 1, bool video = true) =>
-        FlowScene.Build(templates, save: s => { if (level != 1) s.SetInt(SaveKeys.MaxLevel, level); },
-            options: new GameOptions { NoVideo = !video });
+    private static GameHost Start(LevelTemplates templates, int level = 1, bool video = true, bool firstLaunch = true) =>
+        FlowScene.Build(templates, save: s =>
+        {
+            if (level != 1) s.SetInt(SaveKeys.MaxLevel, level);
+            if (!firstLaunch) s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
+        }, options: new GameOptions { NoVideo = !video });
 
     /// <summary>Defuses the live bomb and steps until its seconds have been counted into coins and the level has moved on.</summary>
     private static void DefuseLive(GameHost host)
@@ -42,7 +45,7 @@ public class GameFlowTests
     [Fact]
     public void A_later_launch_at_a_level_of_three_waits_on_the_start_screen()
     {
-        var host = Start(FlowFixtures.Templates(3, 1, 1, 1), level: 3);
+        var host = Start(FlowFixtures.Templates(3, 1, 1, 1), level: 3, firstLaunch: false);
         host.StepSeconds(1);
 
         Assert.False(GameController.firstgame || GameController.gaming);
@@ -85,16 +88,16 @@ public class GameFlowTests
         level.LevelFail();
         Assert.False(GameController.gaming);
         Assert.False(level.revive);
-        for (var t = 0f; t < 7.5f; t += 0.5f)
+        var failedAt = host.Time.Time;
+        Assert.True(host.StepUntil(() =>
         {
-            host.StepSeconds(0.5f);
             Assert.False(UIManager.GetPanel<RevivePanel>().ShowIng);
-        }
-        Assert.Same(level, FlowScene.Levels.currentLevel);
-        host.StepSeconds(0.6f);
+            return FlowScene.Levels.currentLevel != level;
+        }, 60 * 15));
 
-        // Eight seconds on, the level is built afresh and starts again from its first bomb.
-        Assert.NotSame(level, FlowScene.Levels.currentLevel);
+        // Eight seconds of game time on (the explosion's slow motion stretches them), the level is
+        // built afresh and starts again from its first bomb.
+        Assert.InRange(host.Time.Time - failedAt, 7.95, 8.1);
         Assert.Equal(1, LevelController.maxlevel);
         var again = FlowScene.UntilPlaying(host);
         Assert.Equal("Bomb0", again.Name);
@@ -128,13 +131,13 @@ public class GameFlowTests
         FlowScene.UntilPlaying(host);
 
         FlowScene.Level.LevelFail();
-        host.StepSeconds(8.5f);
-
         var shop = UIManager.GetPanel<ToolShopPanel>();
-        Assert.True(shop.ShowIng);
+        Assert.True(host.StepUntil(() => shop.ShowIng, 60 * 15));
         Assert.False(GameController.gaming);
         Assert.Null(FlowScene.Level.currentLevelBomb);
 
+        // The red mask fades out over the shop before the player can press anything.
+        host.StepSeconds(2.1f);
         var back = shop.SceneObject.GetComponentsInChildren<EscapeTarget>().Single().button!;
         Pointer.ClickAt(host, back.RectTransform.WorldCenter);
         host.StepSeconds(1);

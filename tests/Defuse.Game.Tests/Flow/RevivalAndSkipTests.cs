@@ -61,11 +61,12 @@ public class RevivalAndSkipTests
 
         // A second failure in the same level goes straight to the failure flow.
         level.LevelFail();
-        host.StepSeconds(3);
-        Assert.False(revive.ShowIng);
         Assert.Equal(0, level.currentBombIndex);
-        host.StepSeconds(6);
-        Assert.NotSame(level, FlowScene.Levels.currentLevel);
+        Assert.True(host.StepUntil(() =>
+        {
+            Assert.False(revive.ShowIng);
+            return FlowScene.Levels.currentLevel != level;
+        }, 60 * 15));
         Assert.False(FlowScene.Levels.currentLevel!.revive);
     }
 
@@ -79,8 +80,11 @@ public class RevivalAndSkipTests
         level.LevelFail();
         var revive = UIManager.GetPanel<RevivePanel>();
         Assert.True(host.StepUntil(() => revive.ShowIng, 200));
-        Pointer.ClickAt(host, revive.SceneObject.FindRequired("Back/NoThankBtn").RectTransform!.WorldCenter);
-        Assert.True(host.StepUntil(() => FlowScene.Levels.currentLevel != level, 60 * 10));
+        // The no-thanks button comes after a moment.
+        var no = revive.SceneObject.FindRequired("Back/NoThankBtn");
+        Assert.True(host.StepUntil(() => no.ActiveInHierarchy && no.Transform.LocalScale.X > 0.99f, 600));
+        Pointer.ClickAt(host, no.RectTransform!.WorldCenter);
+        Assert.True(host.StepUntil(() => FlowScene.Levels.currentLevel != level, 60 * 15));
         Assert.False(Video.Playing);
     }
 
