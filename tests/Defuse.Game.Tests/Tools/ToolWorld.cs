@@ -18,8 +18,11 @@ internal static class ToolWorld
         return host;
     }
 
+    /// <summary>The game on its start screen: at level 3 no level starts by itself, so only what a test puts in play is there.</summary>
     public static GameHost Start(MemoryKeyValueStore? store = null, string? toolTable = null, int width = 540, int height = 960)
     {
+        store ??= new MemoryKeyValueStore();
+        if (!store.HasKey(SaveKeys.MaxLevel)) store.SetInt(SaveKeys.MaxLevel, 3);
         var host = Build(store, toolTable, width, height);
         host.Step(2);
         return host;
@@ -61,6 +64,19 @@ internal sealed class ToolBench
     public readonly BombBehaviour Bomb;
     public readonly Material Main = new("Main", Color.Red);
     public readonly Material Lit = new("Lit", Color.White);
+
+    /// <summary>
+    /// A game that waits on its start screen (level 3 never starts by itself), with the start screen put
+    /// away: the bench's bomb is the only one in play.
+    /// </summary>
+    public static ToolBench Waiting(int width = 540, int height = 960)
+    {
+        var host = ToolWorld.Start(width: width, height: height);
+        host.Step(60);
+        UIManager.HidePanel<StartPanel>();
+        host.Step();
+        return new ToolBench(host);
+    }
 
     public ToolBench(GameHost host)
     {
