@@ -58,6 +58,7 @@ internal sealed class DesktopApp(DesktopOptions options)
         {
             var host = new GameHost(save.Store, new SystemClock(), platform);
             host.Log.Writer = Console.Error;
+            if (save.Store is SaveStore store) store.Log = host.Log;
             FontFiles? fontFiles = null;
             if (!options.Headless)
             {
@@ -93,6 +94,12 @@ internal sealed class DesktopApp(DesktopOptions options)
         }
         // Read from the host's own clock, which only a step moves on.
         host.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"headless: {host.Time.FrameCount} {(host.Time.FrameCount == 1 ? "frame" : "frames")} stepped, {host.Time.UnscaledTime:0.00} s"));
+        // Scripts read how the automatic player did from this one line.
+        if (options.Autoplay && !options.DemoScene)
+        {
+            if (AutoPlayer.Instance is { } player) Console.Out.WriteLine(player.Summary());
+            else host.Log.Warn("autoplay: the automatic player was never started");
+        }
         stats?.Print(Console.Out);
         return 0;
     }

@@ -115,6 +115,11 @@ internal sealed class GameProcess : IDisposable
         return (process.ExitCode, Stdout, Stderr);
     }
 
+    /// <summary>The game's own process id (dotnet itself when there is no xvfb-run in front).</summary>
+    public int Pid => process.Id;
+
+    public bool HasExited => process.HasExited;
+
     public string Stdout { get { lock (gate) return stdout.ToString(); } }
     public string Stderr { get { lock (gate) return stderr.ToString(); } }
 

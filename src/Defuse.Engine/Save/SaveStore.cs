@@ -19,6 +19,9 @@ public sealed class SaveStore : IKeyValueStore, IDisposable
     }
 
     public string Folder => folderLock.Folder;
+
+    /// <summary>Where values that cannot be read as asked are reported (see <see cref="SqliteKeyValueStore.Log"/>).</summary>
+    public Log? Log { get => store.Log; set => store.Log = value; }
     public string DatabasePath => store.FilePath;
 
     /// <summary>Creates <paramref name="folder"/> if needed, takes its lock and opens the store in it.</summary>

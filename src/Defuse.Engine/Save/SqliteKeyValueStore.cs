@@ -108,22 +108,64 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Number of keys stored.</summary>
     public int Count { get { lock (gate) return cache.Count; } }
 
+    /// <summary>
+    /// Where a value that cannot be read as asked is reported: a key read as another kind than it
+    /// was written as (once per key until it is written again), and rows found at open that did not
+    /// decode (reported when the log is set). The value itself is left as it is.
+    /// </summary>
+    public Log? Log
+    {
+        get => log;
+        set
+        {
+            lock (gate)
+            {
+                log = value;
+                if (log == null) return;
+                foreach (var note in undecodable) log.Warn(note);
+                undecodable.Clear();
+            }
+        }
+    }
+
+    private Log? log;
+    private readonly List<string> undecodable = new();
+    private readonly KindMismatchReport mismatches = new();
+
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate) return cache.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? (int)v.Number : defaultValue;
+        lock (gate)
+        {
+            if (!cache.TryGetValue(key, out var v)) return defaultValue;
+            if (v.Kind == ValueKind.Int) return v.Number;
+            mismatches.Report(log, key, v.Kind, ValueKind.Int, defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return defaultValue;
+        }
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate) return cache.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? (float)v.Real : defaultValue;
+        lock (gate)
+        {
+            if (!cache.TryGetValue(key, out var v)) return defaultValue;
+            if (v.Kind == ValueKind.Float) return v.Real;
+            mismatches.Report(log, key, v.Kind, ValueKind.Float, defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return defaultValue;
+        }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate) return cache.TryGetValue(key, out var v) && v.Kind == ValueKind.Text ? v.Text! : defaultValue;
+        lock (gate)
+        {
+            if (!cache.TryGetValue(key, out var v)) return defaultValue;
+            if (v.Kind == ValueKind.Text) return v.Text!;
+            mismatches.Report(log, key, v.Kind, ValueKind.Text, "'" + defaultValue + "'");
+            return defaultValue;
+        }
     }
 
     public bool HasKey(string key)
@@ -172,6 +214,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 throw new SaveStoreException(FilePath, $"Could not save '{key}' to {FilePath}: {e.Message}", e);
             }
             cache[key] = value;
+            mismatches.Forget(key);
         }
     }
 
@@ -252,6 +295,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             var kind = r.IsDBNull(1) ? -1 : r.GetInt64(1);
             var isNull = r.IsDBNull(2);
             // A row that does not decode as its kind is treated as absent rather than guessed at.
+            var before = cache.Count;
             switch (kind)
             {
                 case (long)ValueKind.Int when !isNull && r.GetFieldType(2) == typeof(long):
@@ -267,6 +311,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     cache[key] = new StoredValue(ValueKind.Text, 0, 0, r.GetString(2));
                     break;
             }
+            if (cache.Count == before)
+                undecodable.Add($"save: '{key}' in {FilePath} does not read as a value of its kind ({kind}); it reads as absent and is left as it is");
         }
     }
 

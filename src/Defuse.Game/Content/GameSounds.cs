@@ -189,6 +189,7 @@ public static class GameSounds
             if (i % 8 == 7) continue;
             Synth.Overlay(s, Synth.Bell(Note(melody[i]), 0.5f, decay: 7, bell: 0.3f, attack: 0.003f), i * beat / 2, 0.12f, wrap: true);
         }
-        return Synth.Clip("MusicLoop", Synth.Limit(s, 0.95f));
+        // Under the effects, which peak at 0.9: the music sits back but is clearly there.
+        return Synth.Clip("MusicLoop", Synth.Normalize(s, 0.55f));
     }
 }

@@ -3,8 +3,9 @@ using Defuse.Engine;
 namespace Defuse.Game;
 
 /// <summary>
-/// The bomb's own display: shows the countdown panel's clock while this bomb is the one in play, and the
-/// bomb's full countdown otherwise (on the table, sliding in). The text changes once a second at most.
+/// The bomb's own display: shows the countdown panel's clock once this bomb has been put into play (its
+/// elements gathered), and the bomb's full countdown before that and on the table copy, which is never put
+/// into play. The text changes once a second at most.
 /// </summary>
 public sealed class BombClockBehaviour : Behaviour
 {
@@ -28,12 +29,7 @@ public sealed class BombClockBehaviour : Behaviour
         Show(seconds);
     }
 
-    private bool IsInPlay()
-    {
-        if (UIManager._instance == null || GoManager._instance == null) return false;
-        var level = GoManager.GetController<LevelController>().currentLevel;
-        return level != null && level.currentLevelBomb == bomb;
-    }
+    private bool IsInPlay() => bomb!.objectList.Count > 0;
 
     public void Show(int seconds)
     {

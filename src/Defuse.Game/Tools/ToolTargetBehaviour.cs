@@ -11,7 +11,25 @@ public sealed class ToolTargetBehaviour : Behaviour
     public bool ischecked;
     public ToolType type;
 
-    public void OnChecked() => throw Skeleton.Todo();
-    public void OnCheckOut() => throw Skeleton.Todo();
-    public void DoAction() => throw Skeleton.Todo();
+    protected override void OnCreated()
+    {
+        meshs = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+    }
+
+    public void OnChecked()
+    {
+        if (ischecked) return;
+        ischecked = true;
+        foreach (var m in meshs) m.SharedMaterial = checkMat;
+    }
+
+    public void OnCheckOut()
+    {
+        if (!ischecked) return;
+        ischecked = false;
+        foreach (var m in meshs) m.SharedMaterial = mainMat;
+    }
+
+    /// <summary>Acts on the part through the tool action beside this target; nothing when there is none.</summary>
+    public void DoAction() => GetComponent<IToolDoAction>()?.DoAction();
 }

@@ -157,4 +157,59 @@ public sealed class SynthTests
         for (var i = 0; i < pcm.Length; i += 97)
             Assert.Equal(pcm[i], BinaryPrimitives.ReadInt16LittleEndian(s[(44 + 2 * i)..]));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.6f)]
+    public void ABellStrikesAtItsPitchRingsAwayAndEndsSilent(float bell)
+    {
+        var s = Synth.Bell(440, 1f, decay: 6, bell: bell, volume: 0.8f);
+        Assert.Equal(Synth.Frames(1f), s.Length);
+        Assert.InRange(Synth.Peak(s), 0.7f, 0.8001f);
+        float Level(float from) => Synth.Peak(s[Synth.Frames(from)..Synth.Frames(from + 0.05f)]);
+        // e^-6 a second: after half a second the strike is about a twentieth as loud.
+        Assert.InRange(Level(0.5f) / Level(0f), 0.03f, 0.08f);
+        Assert.True(Math.Abs(s[0]) < 0.01f && Math.Abs(s[^1]) < 0.001f, "no click at either end");
+        if (bell == 0)
+            Assert.InRange(ZeroCrossings(s), 870, 890); // 440 Hz: two crossings a period
+        else
+            Assert.True(Synth.Peak(Synth.HighPass(s, 1000)) > 1.2f * Synth.Peak(Synth.HighPass(Synth.Bell(440, 1f, decay: 6, volume: 0.8f), 1000)), "the partials add brightness");
+    }
+
+    [Fact]
+    public void DecayAndTremoloShapeTheLevelOverTime()
+    {
+        var flat = Enumerable.Repeat(1f, Synth.Frames(1f)).ToArray();
+        var decayed = Synth.Decay((float[])flat.Clone(), 2f);
+        Assert.Equal(1f, decayed[0]);
+        Assert.Equal(MathF.Exp(-1f), decayed[Synth.Frames(0.5f)], 1e-3f);
+
+        var trembling = Synth.Tremolo((float[])flat.Clone(), 10, 0.8f);
+        Assert.Equal(1f, trembling[0], 1e-5f);
+        Assert.Equal(0.2f, trembling[Synth.Frames(0.05f)], 1e-3f); // half a swell in: at its lowest
+        Assert.Equal(1f, trembling[Synth.Frames(0.1f)], 1e-3f);
+        Assert.All(Synth.Tremolo((float[])flat.Clone(), 10, 0), v => Assert.Equal(1f, v));
+    }
+
+    [Fact]
+    public void OverlayAddsAtItsTimeAndWrapsOnlyWhenAsked()
+    {
+        var part = Enumerable.Repeat(0.5f, Synth.Frames(0.2f)).ToArray();
+        var cut = Synth.Overlay(new float[Synth.Frames(1f)], part, 0.9f, gain: 0.5f);
+        Assert.Equal(0f, cut[Synth.Frames(0.85f)]);
+        Assert.Equal(0.25f, cut[Synth.Frames(0.95f)]);
+        Assert.Equal(0f, cut[Synth.Frames(0.05f)]);
+
+        var looped = Synth.Overlay(new float[Synth.Frames(1f)], part, 0.9f, wrap: true);
+        Assert.Equal(0.5f, looped[Synth.Frames(0.05f)]);
+        Assert.Equal(0f, looped[Synth.Frames(0.15f)]);
+        Assert.Equal(part.Sum(), looped.Sum(), 1e-2f);
+
+        // Sums are not limited until asked, and the limit only ever scales down.
+        var loud = Synth.Overlay(Synth.Overlay(new float[100], Enumerable.Repeat(0.8f, 100).ToArray(), 0), Enumerable.Repeat(0.8f, 100).ToArray(), 0);
+        Assert.Equal(1.6f, Synth.Peak(loud), 1e-5f);
+        Assert.Equal(0.9f, Synth.Peak(Synth.Limit(loud, 0.9f)), 1e-5f);
+        Assert.Equal(0.3f, Synth.Peak(Synth.Limit(Enumerable.Repeat(0.3f, 10).ToArray(), 0.9f)), 1e-6f);
+        Assert.Empty(Synth.Overlay([], part, 0, wrap: true));
+    }
 }

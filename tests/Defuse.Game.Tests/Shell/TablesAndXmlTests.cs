@@ -37,19 +37,26 @@ public class TablesAndXmlTests
     }
 
     [Fact]
-    public void ToolTableEquipsOneOwnedModelOfEachKind()
+    public void ToolTableOwnsOnlyTheClassicScissorsAndPricesEveryOtherModel()
     {
         var tools = Table("Tools", "Tools");
         Assert.Equal(Enumerable.Range(0, tools.Count), tools.Select(t => t.GetAttribute<int>("id")));
+        Assert.Equal(4, tools.Select(t => t.GetAttribute<string>("type")).Distinct().Count());
         foreach (var group in tools.GroupBy(t => t.GetAttribute<string>("type").ToEnum<Kind>()))
         {
             Assert.InRange(group.Count(), 3, 4);
-            var equipped = Assert.Single(group, t => t.GetAttribute<string>("equiped") == "1");
-            Assert.Equal(0, equipped.GetAttribute<int>("price"));
-            Assert.Same(group.First(), equipped);
             Assert.All(group, t => Assert.NotEmpty(t.GetAttribute<string>("name")));
+            // Within a kind the models grow dearer down the row.
+            var prices = group.Select(t => t.GetAttribute<int>("price")).ToList();
+            Assert.Equal(prices.OrderBy(p => p), prices);
         }
-        Assert.Equal(4, tools.Select(t => t.GetAttribute<string>("type")).Distinct().Count());
+        // Only the first model of the table is owned and equipped: every other kind is met first on a
+        // bomb, where the unlock offer gives its first model away.
+        var owned = Assert.Single(tools, t => t.GetAttribute<int>("price") == 0);
+        Assert.Same(tools[0], owned);
+        Assert.Equal("Scissor", owned.GetAttribute<string>("type"));
+        Assert.Equal("1", owned.GetAttribute<string>("equiped"));
+        Assert.Single(tools, t => t.GetAttribute<string>("equiped") == "1");
     }
 
     [Fact]

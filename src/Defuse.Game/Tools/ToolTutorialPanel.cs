@@ -1,0 +1,48 @@
+using Defuse.Engine;
+
+namespace Defuse.Game;
+
+/// <summary>The one-time lesson on the work table: play waits until the player has read it.</summary>
+public sealed class ToolTutorialPanel : UIPanel
+{
+    public Image? black;
+    public RectTransform? content;
+    public Image? image1;
+    public Image? image2;
+    public Button? continueBtn;
+    public Text? continueText;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        black = SceneObject.FindRequired("Black").GetComponent<Image>();
+        content = SceneObject.FindRequired("Content").RectTransform;
+        image1 = SceneObject.FindRequired("Content/Image1").GetComponent<Image>();
+        image2 = SceneObject.FindRequired("Content/Image2").GetComponent<Image>();
+        continueBtn = SceneObject.FindRequired("Content/ContinueBtn").GetComponent<Button>();
+        continueText = SceneObject.FindRequired("Content/ContinueBtn/ContinueText").GetComponent<Text>();
+    }
+
+    public override void LShow()
+    {
+        base.LShow();
+        GameController.gaming = false;
+        if (content != null)
+        {
+            content.LocalScale = System.Numerics.Vector3.Zero;
+            content.ScaleTo(QuorKit.Ratio < 1.44f ? 0.8f : 1f, 0.4f).SetEase(Ease.OutBack);
+        }
+        if (black != null)
+        {
+            black.Alpha = 0;
+            black.FadeTo(Theme.DimmerAlpha, 0.4f);
+        }
+    }
+
+    public void OnContinueBtnBtnClick()
+    {
+        Hide();
+        GameController.gaming = true;
+        UIManager.GetPanel<WorkTablePanel>().ShowDragTurial();
+    }
+}

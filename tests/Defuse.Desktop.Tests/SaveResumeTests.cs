@@ -1,0 +1,107 @@
+using Microsoft.Data.Sqlite;
+
+namespace Defuse.Desktop.Tests;
+
+/// <summary>
+/// Quitting mid-level, cleanly or not, loses nothing: every value is in the save the moment it
+/// changes, so the next start finds the same level, coins, tools and switches.
+/// </summary>
+public sealed class SaveResumeTests
+{
+    // What the player would miss: the progress, the purse, the tools and the two switches.
+    private static readonly string[] Progress =
+        ["MaxLevel", "VSLevel", "CurrentTextLevel", "coinkey", "levelkey", "expkey", "ToolListJsonKey", "ShopJsonKey", "EquipedIdKey", "SoundOn", "VibratorEnable"];
+
+    private static Dictionary<string, (long Kind, string Value)> Keys(string dataDir)
+    {
+        var keys = new Dictionary<string, (long, string)>(StringComparer.Ordinal);
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataDir, "save.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false,
+        }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM kv;";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) keys[r.GetString(0)] = (r.GetInt64(1), Convert.ToString(r.GetValue(2), System.Globalization.CultureInfo.InvariantCulture) ?? "");
+        return keys;
+    }
+
+    private static void Write(string dataDir, string key, int kind, object value)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataDir, "save.db"), Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "INSERT INTO kv (key, kind, value) VALUES ($k, $kind, $v) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+        cmd.Parameters.AddWithValue("$k", key);
+        cmd.Parameters.AddWithValue("$kind", kind);
+        cmd.Parameters.AddWithValue("$v", value);
+        cmd.ExecuteNonQuery();
+    }
+
+    private static Dictionary<string, (long, string)> Only(Dictionary<string, (long Kind, string Value)> keys) =>
+        keys.Where(k => Progress.Contains(k.Key)).ToDictionary(k => k.Key, k => k.Value);
+
+    [Theory]
+    [InlineData("TERM", 0)]
+    [InlineData("KILL", 137)]
+    public void QuittingMidLevelAndStartingAgainResumesWithTheSameSave(string signal, int expectedExit)
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var (exit, _, err) = GameProcess.Run(["--headless", "--frames", "2", "--data-dir", data, "--reset"]);
+        Assert.True(exit == 0, err);
+        // A player some way in: level 7, coins in the thousands, sound and vibration switched off.
+        Write(data, "MaxLevel", 0, 7);
+        Write(data, "coinkey", 2, "12345");
+        Write(data, "SoundOn", 0, 0);
+        Write(data, "VibratorEnable", 0, 0);
+
+        using (var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "100000000", "--data-dir", data], underXvfb: false))
+        {
+            // Mid-level: the game is up and has played for a while.
+            Assert.True(game.WaitForLog("init success", TimeSpan.FromSeconds(60)), "the game did not start:\n" + game.Stderr);
+            Thread.Sleep(1500);
+            Assert.False(game.HasExited, "the game ended by itself:\n" + game.Stderr);
+            GameProcess.SendSignal(game.Pid, signal);
+            var (code, _, log) = game.WaitForExit();
+            Assert.True(code == expectedExit, $"exit {code} after SIG{signal}:\n{log}");
+        }
+        var atQuit = Keys(data);
+        Assert.Equal((0L, "7"), atQuit["MaxLevel"]);
+        Assert.Equal((2L, "12345"), atQuit["coinkey"]);
+
+        // Started again (the lock of a killed game is not in the way): the same save, read as it was left.
+        (exit, _, err) = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
+        Assert.True(exit == 0, err);
+        Assert.DoesNotContain("save:", err);
+        var afterRestart = Keys(data);
+        Assert.Equal(Only(atQuit), Only(afterRestart));
+        Assert.Equal((0L, "0"), afterRestart["SoundOn"]);
+        Assert.Equal((0L, "0"), afterRestart["VibratorEnable"]);
+    }
+
+    [Fact]
+    public void AValueOfTheWrongKindReadsAsItsDefaultWithOneLineAndTheRestOfTheSaveIsUntouched()
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var (exit, _, err) = GameProcess.Run(["--headless", "--frames", "2", "--data-dir", data, "--reset"]);
+        Assert.True(exit == 0, err);
+        // The sound switch saved as a text: not an int the game can read.
+        Write(data, "SoundOn", 2, "yes");
+        Write(data, "MaxLevel", 0, 4);
+        var before = Keys(data);
+
+        (exit, _, err) = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
+        Assert.True(exit == 0, err);
+        var lines = err.Split('\n').Where(l => l.Contains("'SoundOn'")).ToArray();
+        Assert.True(lines.Length == 1, "not one line about SoundOn:\n" + err);
+        Assert.Contains("holds a text, not an int", lines[0]);
+        var after = Keys(data);
+        // The switch reads as on (its default); its owner may store that back, but nothing else changes.
+        Assert.Contains(after["SoundOn"], new[] { (2L, "yes"), (0L, "1") });
+        foreach (var (key, value) in before)
+            if (key != "SoundOn") Assert.Equal((key, value), (key, after[key]));
+    }
+}

@@ -1,0 +1,82 @@
+using Defuse.Engine;
+namespace Defuse.Game.Tests.Mechanisms;
+
+/// <summary>Every authored bomb, worked element by element with the gestures a person would use, on the real scene.</summary>
+public sealed class BombSolveTests
+{
+    public static TheoryData<int> Bombs()
+    {
+        var d = new TheoryData<int>();
+        for (var i = 0; i <= ClassicBombSet.All.Count; i++) d.Add(i);
+        return d;
+    }
+
+    /// <summary>Seconds a practised player needs for an element: finding it, reaching it, working it.</summary>
+    private static float HumanSeconds(ObjectBehaviour e) => e switch
+    {
+        LineBehaviour => 2.5f,
+        MaskButtonBehaviour => 2f,
+        BatteryBehaviour b => 1 + 0.5f * b.batterys.Count,
+        HoldUpScaleBehaviour => 2f,
+        CutActionBehaviour => 3f,
+        ScrollBallBehaviour => 4f,
+        _ => 1.2f,
+    };
+
+    /// <summary>Pixels an element's target spans at least, either way, in the play view of a 540 × 960 window.</summary>
+    private const float MinTargetPixels = 26;
+
+    [Theory]
+    [MemberData(nameof(Bombs))]
+    public void Every_part_is_big_enough_to_hit_with_a_mouse_in_the_play_view(int index)
+    {
+        var rig = BombRig.Of(host => index < ClassicBombSet.All.Count ? ClassicBombSet.All[index].build(host) : ClassicBombSet.BonusBomb(host));
+        var cam = rig.Host.Scene.MainCamera!;
+        foreach (var e in rig.Elements)
+        {
+            var box = e.GetComponent<BoxCollider>();
+            if (box == null) continue;
+            var min = new System.Numerics.Vector2(float.MaxValue);
+            var max = new System.Numerics.Vector2(float.MinValue);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = box.Center + box.Size / 2 * new System.Numerics.Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+                var s = cam.WorldToScreenPoint(e.Transform.TransformPoint(corner));
+                min = System.Numerics.Vector2.Min(min, new(s.X, s.Y));
+                max = System.Numerics.Vector2.Max(max, new(s.X, s.Y));
+            }
+            var size = max - min;
+            Assert.True(size.X >= MinTargetPixels && size.Y >= MinTargetPixels, $"{rig.Root.Name}: {e.Name} spans only {size.X:0} x {size.Y:0} px");
+            Assert.InRange(min.X, 0, 540);
+            Assert.InRange(max.X, 0, 540);
+            Assert.InRange(min.Y, 0, 960);
+            Assert.InRange(max.Y, 0, 960);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Bombs))]
+    public void Each_element_gives_way_to_its_own_gestures_well_inside_the_countdown(int index)
+    {
+        var rig = BombRig.Of(host => index < ClassicBombSet.All.Count ? ClassicBombSet.All[index].build(host) : ClassicBombSet.BonusBomb(host));
+        var steps = rig.Bomb.objectList;
+        Assert.NotEmpty(steps);
+        var start = rig.Host.Time.Time;
+        // The last step defuses the bomb and hands over to the play screen; the steps before it show that
+        // every element answers to its gestures without touching any other.
+        for (var i = 0; i < steps.Count - 1; i++)
+        {
+            rig.Solve(steps[i]);
+            Assert.True(steps[i].complected, $"{rig.Root.Name}: {steps[i].Name} did not give way");
+            Assert.Equal(i + 1, rig.Bomb.index);
+            for (var k = i + 1; k < steps.Count; k++) Assert.False(steps[k].complected, $"{rig.Root.Name}: working {steps[i].Name} set off {steps[k].Name}");
+        }
+        Assert.NotEmpty(ElementGestures.For(steps[^1]));
+        var machine = rig.Host.Time.Time - start;
+        var human = steps.Sum(HumanSeconds);
+        Assert.True(machine < rig.Bomb.timer / 2f, $"{rig.Root.Name}: {machine:0.0} s of gestures for a {rig.Bomb.timer} s countdown");
+        Assert.True(human < rig.Bomb.timer * 0.6f, $"{rig.Root.Name}: a practised player needs about {human:0} s of {rig.Bomb.timer} s");
+        // Decoys give the player nothing that belongs to the hint row.
+        Assert.All(rig.Elements.Where(e => e.id == ObjectBehaviour.DecoyId), d => Assert.False(d.complected));
+    }
+}
