@@ -16,6 +16,8 @@ internal sealed class PlayGame
         var host = GameScene.Build(AddAWorkTableIfTheSceneHasNone);
         if (options != null) GameOptions.Current = options;
         WireTheLevelsIfTheSceneHasNone(host);
+        // The work table's first-time lesson would stop the clock and cover the screen; it is not what these tests are about.
+        host.Store.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
         var game = new PlayGame(host);
         Assert.True(host.StepUntil(() => GameController.gaming && game.Bomb != null, 300), "the first bomb never came into play");
         return game;
