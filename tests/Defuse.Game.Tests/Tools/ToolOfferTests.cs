@@ -12,7 +12,7 @@ public sealed class ToolOfferTests
     /// <summary>A bomb with a wire and a crate, met without any hammer: the offer opens a second later.</summary>
     private static ToolBench BombNeedingAHammer()
     {
-        var bench = new ToolBench(ToolWorld.Start());
+        var bench = ToolBench.Waiting();
         bench.Target("Wire", 0, ToolType.Scissor);
         bench.Target("Crate", -0.3f, ToolType.Hammer);
         GameController.gaming = true;
