@@ -6,8 +6,9 @@ namespace Defuse.Game;
 
 /// <summary>
 /// The room's people and their chairs, built from primitives. Each character faces its local +z:
-/// a root at the floor (the ragdoll's main body, with the torso's collider) holding "Body" (the hips;
-/// the torso, head, arms and legs hang below it). Every character shares the same meshes and, but for
+/// a root at the seated hips (the ragdoll's main body, with the torso's collider, so what follows the
+/// character follows its middle when it flies) holding "Body" (the hips; the torso, head, arms and
+/// legs hang below it). Every character shares the same meshes and, but for
 /// the shirt, the same materials, so all of them draw as a few instanced batches. The built pose is the
 /// seated one; the clips in <see cref="CharacterClips"/> move from it.
 /// </summary>
@@ -69,14 +70,14 @@ public static class CharacterBuilder
         var root = parent.AddChild(seat.Name);
         root.Tag = seat.Tag;
         root.Layer = Layers.Characters;
-        root.Transform.LocalPosition = seat.Position;
+        root.Transform.LocalPosition = seat.Position + new Vector3(0, HipHeight, 0);
         root.Transform.LocalEulerAngles = new Vector3(0, seat.Yaw, 0);
         var ragdoll = new List<(RigidBody Body, Joint? Joint)>();
         var colliders = new List<Collider>();
 
         var rootBody = Body(root, TorsoMass, collisionGroup);
         ragdoll.Add((rootBody, null));
-        var body = Part(root, "Body", new Vector3(0, HipHeight, 0));
+        var body = Part(root, "Body", Vector3.Zero);
         Piece(body, "Torso", TorsoMesh, p.Shirt(seat.Shirt), new Vector3(0, 0.22f, 0));
         colliders.Add(Box(body, new Vector3(0, 0.22f, 0), new Vector3(0.34f, 0.42f, 0.23f)));
 
@@ -146,13 +147,15 @@ public static class CharacterBuilder
         body.Mass = ChairMass;
         body.IsKinematic = true;
         var box = o.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, SeatHeight / 2 + 0.02f, 0);
-        box.Size = new Vector3(0.44f, SeatHeight + 0.04f, 0.42f);
+        // Seat, legs and backrest: a tall box, so a knock high up tips the chair over.
+        box.Center = new Vector3(0, ChairHeight / 2, 0);
+        box.Size = new Vector3(0.44f, ChairHeight, 0.42f);
         box.Enabled = false;
         return box;
     }
 
     private const float ChairHalf = 0.18f;
+    private const float ChairHeight = SeatHeight + 0.36f;
 
     private static readonly Mesh ChairWood = Mesh.Combine("chair wood",
     [

@@ -14,8 +14,9 @@ public static class CharacterClips
     private const string LegL = "Body/LegL", LegR = "Body/LegR", ShinL = "Body/LegL/Shin", ShinR = "Body/LegR/Shin";
     private const int Samples = 24;
 
-    private static readonly Vector3 Seated = new(0, CharacterBuilder.HipHeight, 0);
-    private static readonly Vector3 Standing = new(0, CharacterBuilder.StandingHipHeight, 0.14f);
+    // The hips' place under the character's root, which sits at the seated hips.
+    private static readonly Vector3 Seated = Vector3.Zero;
+    private static readonly Vector3 Standing = new(0, CharacterBuilder.StandingHipHeight - CharacterBuilder.HipHeight, 0.14f);
     private static readonly Vector3 SeatedLeg = new(-90, 0, 0);
     private static readonly Vector3 SeatedShin = new(90, 0, 0);
 

@@ -37,19 +37,30 @@ public static class ServiceSprites
 
     private static Sprite ScissorsSprite()
     {
-        Vector2[] bladeA = [new(0.47f, 0.58f), new(0.30f, 0.08f), new(0.37f, 0.06f), new(0.56f, 0.54f)];
-        Vector2[] bladeB = [new(0.53f, 0.58f), new(0.70f, 0.08f), new(0.63f, 0.06f), new(0.44f, 0.54f)];
+        // Open blades crossing at the pivot: each ring's blade ends on the other side.
+        Vector2[] bladeA = [new(0.45f, 0.62f), new(0.68f, 0.06f), new(0.75f, 0.09f), new(0.55f, 0.6f)];
+        Vector2[] bladeB = [new(0.55f, 0.62f), new(0.32f, 0.06f), new(0.25f, 0.09f), new(0.45f, 0.6f)];
         return new Sprite(Scissors, Px, Px,
-            VectorShape.Polygon(Theme.Ink, Grow(bladeA, O)),
-            VectorShape.Polygon(Theme.Ink, Grow(bladeB, O)),
-            VectorShape.Polygon(Steel, bladeA),
+            VectorShape.Polyline(Theme.Ink, 0.1f, new Vector2(0.36f, 0.7f), new Vector2(0.5f, 0.56f), new Vector2(0.64f, 0.7f)),
+            VectorShape.Polyline(RedGrip, 0.055f, new Vector2(0.36f, 0.7f), new Vector2(0.5f, 0.56f), new Vector2(0.64f, 0.7f)),
             VectorShape.Polygon(Steel, bladeB),
-            VectorShape.Circle(0.33f, 0.76f, 0.13f, Theme.Ink, 0.09f),
-            VectorShape.Circle(0.67f, 0.76f, 0.13f, Theme.Ink, 0.09f),
-            VectorShape.Circle(0.33f, 0.76f, 0.13f, RedGrip, 0.055f),
-            VectorShape.Circle(0.67f, 0.76f, 0.13f, RedGrip, 0.055f),
-            VectorShape.Circle(0.5f, 0.56f, 0.045f, Theme.Ink),
-            VectorShape.Circle(0.5f, 0.56f, 0.025f, Theme.Gold));
+            VectorShape.Polyline(Theme.Ink, O, Closed(bladeB)),
+            VectorShape.Polygon(Steel, bladeA),
+            VectorShape.Polyline(Theme.Ink, O, Closed(bladeA)),
+            VectorShape.Circle(0.31f, 0.78f, 0.12f, Theme.Ink, 0.09f),
+            VectorShape.Circle(0.69f, 0.78f, 0.12f, Theme.Ink, 0.09f),
+            VectorShape.Circle(0.31f, 0.78f, 0.12f, RedGrip, 0.055f),
+            VectorShape.Circle(0.69f, 0.78f, 0.12f, RedGrip, 0.055f),
+            VectorShape.Circle(0.5f, 0.58f, 0.045f, Theme.Ink),
+            VectorShape.Circle(0.5f, 0.58f, 0.025f, Theme.Gold));
+    }
+
+    private static Vector2[] Closed(Vector2[] points)
+    {
+        var edge = new Vector2[points.Length + 1];
+        points.CopyTo(edge, 0);
+        edge[^1] = points[0];
+        return edge;
     }
 
     private static Sprite ScrewdriverSprite() =>
@@ -82,14 +93,16 @@ public static class ServiceSprites
             blade.Add(new Vector2(x, y));
             if (i < teeth) blade.Add(new Vector2(x - 0.034f, y + 0.04f));
         }
+        // Moved down to the middle of the box.
+        for (var i = 0; i < blade.Count; i++) blade[i] += new Vector2(0, 0.1f);
         var b = blade.ToArray();
         return new Sprite(Saw, Px, Px,
-            VectorShape.Polygon(Theme.Ink, Grow(b, O)),
             VectorShape.Polygon(Steel, b),
-            VectorShape.RoundRect(0.62f - O, 0.16f - O, 0.26f + 2 * O, 0.48f + 2 * O, 0.09f, Theme.Ink),
-            VectorShape.RoundRect(0.62f, 0.16f, 0.26f, 0.48f, 0.09f, RedGrip),
-            VectorShape.RoundRect(0.69f, 0.26f, 0.12f, 0.26f, 0.05f, Theme.Night),
-            VectorShape.Circle(0.2f, 0.33f, 0.02f, Theme.Ink));
+            VectorShape.Polyline(Theme.Ink, O, Closed(b)),
+            VectorShape.RoundRect(0.62f - O, 0.26f - O, 0.26f + 2 * O, 0.48f + 2 * O, 0.09f, Theme.Ink),
+            VectorShape.RoundRect(0.62f, 0.26f, 0.26f, 0.48f, 0.09f, RedGrip),
+            VectorShape.RoundRect(0.69f, 0.36f, 0.12f, 0.26f, 0.05f, Theme.Night),
+            VectorShape.Circle(0.2f, 0.43f, 0.02f, Theme.Ink));
     }
 
     private static Sprite BombSprite() =>
@@ -100,19 +113,4 @@ public static class ServiceSprites
             VectorShape.RoundRect(0.52f, 0.15f, 0.16f, 0.13f, 0.03f, Color.FromHex(0x3B424C)),
             VectorShape.Polyline(Color.FromHex(0xC8874A), 0.04f, new Vector2(0.6f, 0.16f), new Vector2(0.7f, 0.07f), new Vector2(0.82f, 0.09f)),
             VectorShape.Circle(0.85f, 0.09f, 0.08f, Paint.Radial(Color.FromHex(0xFFF3A0), Color.FromHex(0xFF7A1A, 0f), new Vector2(0.85f, 0.09f), new Vector2(0.93f, 0.09f))));
-
-    private static Vector2[] Grow(Vector2[] points, float by)
-    {
-        var c = Vector2.Zero;
-        foreach (var p in points) c += p;
-        c /= points.Length;
-        var grown = new Vector2[points.Length];
-        for (var i = 0; i < points.Length; i++)
-        {
-            var d = points[i] - c;
-            var len = d.Length();
-            grown[i] = len > 0 ? c + d / len * (len + by) : points[i];
-        }
-        return grown;
-    }
 }

@@ -26,8 +26,8 @@ public static class StageBuilder
     public const float PlayDistance = 2.75f;
     public const float PlayFieldOfView = 50f;
 
-    public static readonly Vector3 RoomCameraPosition = new(1.15f, 1.8f, -2.45f);
-    public static readonly Vector3 RoomCameraTarget = new(-0.15f, 0.8f, 0.35f);
+    public static readonly Vector3 RoomCameraPosition = new(1.25f, 1.9f, -2.75f);
+    public static readonly Vector3 RoomCameraTarget = new(-0.2f, 0.78f, 0.35f);
     public const float RoomFieldOfView = 58f;
 
     /// <summary>High over the front of the room: the explosion chase flies here and watches the player fly.</summary>

@@ -81,7 +81,13 @@ public sealed class VideoPanel : UIPanel
     private void Pose()
     {
         var t = MathF.Min(elapsed, VideoSeconds);
-        if (progress != null) progress.FillAmount = t / VideoSeconds;
+        if (progress != null)
+        {
+            // The bar's right edge follows the share played.
+            progress.FillAmount = t / VideoSeconds;
+            var rt = progress.RectTransform;
+            if (rt != null && rt.AnchorMax.X != progress.FillAmount) rt.AnchorMax = new Vector2(progress.FillAmount, 1);
+        }
         var left = (int)MathF.Ceiling(VideoSeconds - t);
         if (secondsLabel != null && left != shownSeconds)
         {

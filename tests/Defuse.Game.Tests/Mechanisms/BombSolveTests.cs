@@ -1,3 +1,4 @@
+using Defuse.Engine;
 namespace Defuse.Game.Tests.Mechanisms;
 
 /// <summary>Every authored bomb, worked element by element with the gestures a person would use, on the real scene.</summary>
@@ -21,6 +22,37 @@ public sealed class BombSolveTests
         ScrollBallBehaviour => 4f,
         _ => 1.2f,
     };
+
+    /// <summary>Pixels an element's target spans at least, either way, in the play view of a 540 × 960 window.</summary>
+    private const float MinTargetPixels = 26;
+
+    [Theory]
+    [MemberData(nameof(Bombs))]
+    public void Every_part_is_big_enough_to_hit_with_a_mouse_in_the_play_view(int index)
+    {
+        var rig = BombRig.Of(host => index < ClassicBombSet.All.Count ? ClassicBombSet.All[index].build(host) : ClassicBombSet.BonusBomb(host));
+        var cam = rig.Host.Scene.MainCamera!;
+        foreach (var e in rig.Elements)
+        {
+            var box = e.GetComponent<BoxCollider>();
+            if (box == null) continue;
+            var min = new System.Numerics.Vector2(float.MaxValue);
+            var max = new System.Numerics.Vector2(float.MinValue);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = box.Center + box.Size / 2 * new System.Numerics.Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+                var s = cam.WorldToScreenPoint(e.Transform.TransformPoint(corner));
+                min = System.Numerics.Vector2.Min(min, new(s.X, s.Y));
+                max = System.Numerics.Vector2.Max(max, new(s.X, s.Y));
+            }
+            var size = max - min;
+            Assert.True(size.X >= MinTargetPixels && size.Y >= MinTargetPixels, $"{rig.Root.Name}: {e.Name} spans only {size.X:0} x {size.Y:0} px");
+            Assert.InRange(min.X, 0, 540);
+            Assert.InRange(max.X, 0, 540);
+            Assert.InRange(min.Y, 0, 960);
+            Assert.InRange(max.Y, 0, 960);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Bombs))]

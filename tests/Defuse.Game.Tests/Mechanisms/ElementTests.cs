@@ -268,6 +268,62 @@ public sealed class ElementTests
         Assert.Null(decoy.bomb);
     }
 
+    private static SceneObject FourDecoys(GameHost host) => BombBuilder.Create(host, "Decoys", 60)
+        .Case(Case, BombPalette.For(host).Olive)
+        .Button(RedButton, new Vector2(-0.28f, -0.1f))
+        .Button(BlueButton, new Vector2(-0.1f, -0.1f), decoy: true)
+        .Button(GreenButton, new Vector2(0.1f, -0.1f), decoy: true)
+        .Switch(SwitchA, new Vector2(-0.2f, 0.1f), decoy: true)
+        .Switch(SwitchB, new Vector2(0.05f, 0.1f), decoy: true)
+        .Collect(97).Build();
+
+    [Fact]
+    public void Decoys_cost_two_then_seven_then_nineteen_seconds_and_are_never_counted()
+    {
+        var rig = BombRig.Of(FourDecoys);
+        var panel = UIManager.GetPanel<GamingPanel>();
+        panel.timer = 60;
+        var decoys = rig.Elements.Where(e => e.id == ObjectBehaviour.DecoyId).ToList();
+        Assert.Equal(4, decoys.Count);
+        float[] expected = [58, 51, 32, 13];
+        for (var i = 0; i < decoys.Count; i++)
+        {
+            rig.Tap(decoys[i]);
+            Assert.True(decoys[i].complected);
+            Assert.Equal(expected[i], panel.timer, 2);
+        }
+        Assert.Equal(0, rig.Bomb.index);
+        Assert.False(rig.Bomb.objectList[0].complected);
+    }
+
+    [Fact]
+    public void On_the_bonus_bomb_every_step_shakes_the_camera_and_praises_the_player()
+    {
+        var rig = BombRig.Of(OneOfEach);
+        GameController.isReward = true;
+        var panel = UIManager.GetPanel<ScreenMessagePanel>();
+        string[] praise = [.. Enumerable.Range(1, 5).Select(StringClass.Get)];
+        rig.Tap(rig.Element<ButtonBehaivour>());
+        Assert.True(rig.Host.Tweens.IsTweening("CameraShake"));
+        var shown = panel.messages.Where(m => m.SceneObject.ActiveSelf).Select(m => m.text!.Content).ToList();
+        Assert.Single(shown);
+        Assert.Contains(shown[0], praise);
+        rig.Host.StepSeconds(1);
+        rig.Tap(rig.Element<SwitchBehaviour>());
+        Assert.Equal(2, panel.messages.Count(m => m.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Outside_the_bonus_bomb_a_step_neither_shakes_nor_praises()
+    {
+        var rig = BombRig.Of(OneOfEach);
+        var panel = UIManager.GetPanel<ScreenMessagePanel>();
+        rig.Tap(rig.Element<ButtonBehaivour>());
+        Assert.True(rig.Element<ButtonBehaivour>().complected);
+        Assert.False(rig.Host.Tweens.IsTweening("CameraShake"));
+        Assert.DoesNotContain(panel.messages, m => m.SceneObject.ActiveSelf);
+    }
+
     private static Transform Marker(float y)
     {
         var o = new SceneObject("Marker");
