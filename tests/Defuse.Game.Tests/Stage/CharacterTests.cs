@@ -204,4 +204,15 @@ public class CharacterTests
         host.StepSeconds(1.1f);
         Assert.All(racers.Concat(Room), c => Assert.Equal(c.initPos, c.Transform.Position));
     }
+
+    [Fact]
+    public void A_race_win_chases_the_chest_of_the_arenas_second_racer()
+    {
+        var host = GameScene.Start();
+        var racer = CharacterBuilder.Build(host, host.Scene.Create("Arena"), CharacterBuilder.Seats[1] with { Name = "Racer" }, 201, false);
+        host.Step();
+        var chest = racer.Transform.GetChild(1).GetChild(0);
+        Assert.Equal("Torso", chest.SceneObject.Name);
+        Assert.NotNull(chest.SceneObject.GetComponent<MeshRenderer>());
+    }
 }
