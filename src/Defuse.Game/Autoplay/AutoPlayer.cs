@@ -1,11 +1,21 @@
+using System.Collections;
 using Defuse.Engine;
 
 namespace Defuse.Game;
 
 /// <summary>
 /// The automatic player: plays the live game through injected pointer input, as a person would.
+/// It reads the live bomb, operates each counted element with the gestures a person would use
+/// (<see cref="ElementGestures.For"/>), and between bombs and levels presses the buttons a person
+/// would press, always by putting the pointer on them; it never calls a handler or a completion.
 /// </summary>
-public sealed class AutoPlayer : Behaviour
+/// <remarks>
+/// A bomb listed in <see cref="AutoplayOptions.FailBombs"/> is left alone until its countdown runs
+/// out; on the revive panel that follows, the player waits <see cref="AutoplayOptions.PanelPause"/>
+/// and declines as soon as the no-thanks button shows (it never revives, so a failed bomb is
+/// always a failed level and the count of fails is exact).
+/// </remarks>
+public sealed partial class AutoPlayer : Behaviour
 {
     public static AutoPlayer? Instance;
 
@@ -13,6 +23,105 @@ public sealed class AutoPlayer : Behaviour
     public int wins;
     public int fails;
 
+    /// <summary>Live bombs seen so far in the run (1-based numbering for <see cref="AutoplayOptions.FailBombs"/>).</summary>
+    public int liveBombs;
+
+    private BombBehaviour? lastBomb;
+    private LevelBehaviour? lastLevel;
+    private GameMode lastMode;
+    private int lastCounter;
+    private int counterAtLevelStart;
+    private bool observing;
+
     /// <summary>The one line a headless run ends with: "autoplay: level=L wins=W fails=F coins=C".</summary>
     public string Summary() => $"autoplay: level={LevelController.maxlevel} wins={wins} fails={fails} coins={CoinManager.coin}";
+
+    /// <summary>The live bomb is one the player leaves to run out.</summary>
+    public bool LeavingBomb => IsFailBomb(liveBombs);
+
+    private bool IsFailBomb(int n)
+    {
+        var list = options.FailBombs;
+        for (var i = 0; i < list.Count; i++) if (list[i] == n) return true;
+        return false;
+    }
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnFirstFrame() => StartSequence(Play());
+
+    protected override void OnUpdate() => Observe();
+
+    // Wins are counted when the mode's level counter moves on; a level that is built again
+    // without the counter having moved was lost.
+    private void Observe()
+    {
+        var mode = GameController.mode;
+        var counter = Counter(mode);
+        var level = LevelOrNull();
+        if (!observing)
+        {
+            observing = true;
+            lastMode = mode;
+            lastCounter = counter;
+            counterAtLevelStart = counter;
+            lastLevel = level;
+        }
+        if (mode == lastMode && counter != lastCounter) wins++;
+        lastMode = mode;
+        lastCounter = counter;
+
+        if (level != lastLevel)
+        {
+            if (lastLevel != null && level != null && counter == counterAtLevelStart) fails++;
+            lastLevel = level;
+            counterAtLevelStart = counter;
+        }
+
+        var bomb = level?.currentLevelBomb;
+        if (bomb != null && bomb != lastBomb && !bomb.IsDestroyed) liveBombs++;
+        if (bomb != null) lastBomb = bomb;
+    }
+
+    private static int Counter(GameMode mode) => mode switch
+    {
+        GameMode.TextMode => LevelController.currenttextlevel,
+        GameMode.VSMode => LevelController.vslevel,
+        _ => LevelController.maxlevel,
+    };
+
+    private static LevelBehaviour? LevelOrNull()
+    {
+        if (GoManager._instance == null || !GoManager._instance.controller_dict.TryGetValue(nameof(LevelController), out var c)) return null;
+        return ((LevelController)c).currentLevel;
+    }
+
+    // The player's one train of thought: a screen to get past first, else the live bomb.
+    private IEnumerator Play()
+    {
+        while (true)
+        {
+            var menu = NextMenuStep();
+            if (menu != null)
+            {
+                yield return menu;
+                continue;
+            }
+            var bomb = NextBombStep();
+            if (bomb != null)
+            {
+                yield return bomb;
+                continue;
+            }
+            // Nothing to do: look again shortly (a few frames keep the idle cost low).
+            for (var i = 0; i < IdleFrames; i++) yield return null;
+        }
+    }
+
+    private const int IdleFrames = 3;
 }

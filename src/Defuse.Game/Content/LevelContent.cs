@@ -8,7 +8,15 @@ public static class LevelContent
     public const string LevelControllerName = "LevelController";
     public const string LevelParentName = "LevelParent";
 
-    public static void BuildControllers(GameHost host, SceneObject controllers) { }
+    /// <summary>Level and bomb templates that tests put in place of the game's own (cleared by <see cref="ResetStatics"/>).</summary>
+    internal static LevelTemplates? templatesForTests;
+
+    public static void BuildControllers(GameHost host, SceneObject controllers)
+    {
+        var t = templatesForTests
+            ?? new LevelTemplates(MechanismContent.ClassicBombs, MechanismContent.RewardBombs, MechanismContent.ClassicLevels);
+        Build(controllers, t.Bombs, t.RewardBombs, t.Levels);
+    }
 
     /// <summary>
     /// The game flow and the level controller under the controllers' object. The level controller
@@ -35,7 +43,11 @@ public static class LevelContent
     /// <summary>Puts the statics of this part of the game back to a fresh start (tests run many games in one process).</summary>
     internal static void ResetStatics()
     {
+        templatesForTests = null;
         GameController.ResetStatics();
         LevelController.ResetStatics();
     }
 }
+
+/// <summary>The templates the level controller plays: Classic bombs, bonus bombs and Classic levels.</summary>
+internal sealed record LevelTemplates(IReadOnlyList<Template> Bombs, IReadOnlyList<Template> RewardBombs, IReadOnlyList<Template> Levels);

@@ -47,15 +47,15 @@ public static class MenuContent
         return panel;
     }
 
-    // The title screen over the room: the game's name at the top, the level under it, the settings
-    // in the top right corner, the tool shop at the lower left and the big start button at the bottom.
+    // The title screen over the room: the game's name at the top, the level under it, the tool shop
+    // and the settings at either side above the big start button at the bottom.
     private static SceneObject BuildStartPanel(GameHost host)
     {
         var panel = Kit.Panel("StartPanel");
         var start = panel.AddComponent<StartPanel>();
 
         var title = Kit.TitlePlate(panel, 6, Spot.Top(0, -200).PivotAt(0.5f, 1));
-        Kit.Icon(Kit.Box(title.Root, "BombIcon", Spot.Left(-20, 4).PivotAt(0, 0.5f), new Vector2(120, 120)), GameSprites.BombIcon);
+        Kit.Icon(Kit.Box(title.Root, "BombIcon", Spot.Left(16, 4).PivotAt(0, 0.5f), new Vector2(112, 112)), GameSprites.BombIcon);
 
         var level = Kit.Box(panel, "LevelBtn", Spot.Top(0, -370).PivotAt(0.5f, 1), new Vector2(280, 66));
         var levelFace = Kit.Picture(level, GameSprites.GoldPill);
@@ -63,52 +63,42 @@ public static class MenuContent
         Kit.Label(level, "Label", "", TextRole.Caption).At(Spot.Centre(0, 2), new Vector2(240, 52));
         level.AddComponent<Button>().OnClick.AddListener(start.OnLevelBtnClick);
 
-        var startBtn = Kit.PrimaryButton(panel, StartPanel.StartBtnPath, 500, Spot.Bottom(0, 260).PivotAt(0.5f, 0), start.OnStartBtnClick);
+        var startBtn = Kit.PrimaryButton(panel, StartPanel.StartBtnPath, 500, Spot.Bottom(0, 220).PivotAt(0.5f, 0), start.OnStartBtnClick);
         startBtn.Transform.LocalScale = new Vector3(1.15f, 1.15f, 1);
 
-        RoundButton(panel, "ToolsBoxBtn", MenuSprites.Toolbox, 304, new Spot(Vector2.Zero, new Vector2(48, 470), Vector2.Zero), start.OnToolsBoxBtnClick);
+        RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, new Spot(Vector2.Zero, new Vector2(48, 430), Vector2.Zero), start.OnToolsBoxBtnClick);
 
-        // The settings button, and below it the column that the sound and vibration switches fold out of.
-        var setting = RoundButton(panel, "SettingBtn", MenuSprites.Gear, -1, Spot.TopRight(-36, -40).PivotAt(1, 1), start.OnSettingBtnClick);
-        var settings = Kit.Box(panel, "Settings", Spot.TopRight(-36, -180).PivotAt(1, 1), new Vector2(MenuSprites.RoundButtonSize.X, 300));
-        var (sound, vibrate) = SoundSwitches(host, settings);
+        // The settings button across from the tool shop, and above it the column that the sound and
+        // vibration switches fold out of.
+        var switchSize = AudioContent.SwitchSize;
+        var gap = 24f;
+        var settingsAt = new Vector2(-48 - (MenuSprites.RoundButtonSize.X - switchSize.X) / 2, 430 + (MenuSprites.RoundButtonSize.Y - switchSize.Y) / 2);
+        RoundButton(panel, "SettingBtn", AudioContent.RoundButtonSprite, switchSize, MenuSprites.Gear, -1,
+            new Spot(new Vector2(1, 0), settingsAt, new Vector2(1, 0)), start.OnSettingBtnClick);
+        var settings = Kit.Box(panel, "Settings", new Spot(new Vector2(1, 0), settingsAt + new Vector2(0, switchSize.Y + gap), new Vector2(1, 0)),
+            new Vector2(switchSize.X, 2 * switchSize.Y + gap));
+        var (sound, vibrate) = AudioContent.BuildSoundButtons(host, settings);
         start.soundBtn = sound;
         start.vibrateBtn = vibrate;
-        Stack(sound, 0);
-        Stack(vibrate, -150);
-        setting.SceneObject.SetActive(sound != null);
+        Stack(vibrate, 0);
+        Stack(sound, switchSize.Y + gap);
         panel.SetActive(false);
         return panel;
     }
 
-    // Each switch hangs from the top of the settings column, keeping the size the sound part gave it.
-    private static void Stack(Transform? t, float y)
+    // Each switch stands in the settings column from its foot, keeping the size the sound part gave it.
+    private static void Stack(Transform t, float y)
     {
         if (t is not RectTransform rt) return;
         var size = rt.Size;
-        rt.Place(new Vector2(0.5f, 1), new Vector2(0, y), size, new Vector2(0.5f, 1));
-    }
-
-    private static (Transform? Sound, Transform? Vibrate) SoundSwitches(GameHost host, SceneObject parent)
-    {
-        try
-        {
-            var (sound, vibrate) = AudioContent.BuildSoundButtons(host, parent);
-            return (sound, vibrate);
-        }
-        catch (NotImplementedException)
-        {
-            // Until the sound switches are built, the settings column stays empty.
-            return (null, null);
-        }
+        rt.Place(new Vector2(0.5f, 0), new Vector2(0, y), size, new Vector2(0.5f, 0));
     }
 
     /// <summary>A round gold button with a mark on it and, when <paramref name="captionId"/> is not -1, a gold pill naming it underneath.</summary>
-    private static Button RoundButton(SceneObject parent, string name, string mark, int captionId, Spot spot, Action onClick)
+    private static Button RoundButton(SceneObject parent, string name, string faceSprite, Vector2 size, string mark, int captionId, Spot spot, Action onClick)
     {
-        var size = MenuSprites.RoundButtonSize;
         var o = Kit.Box(parent, name, spot, size);
-        var face = Kit.Picture(o, MenuSprites.RoundButton);
+        var face = Kit.Picture(o, faceSprite);
         face.RaycastTarget = true;
         Kit.Icon(Kit.Box(o, "Mark", Spot.Centre(0, 4), size * 0.62f), mark);
         var button = o.AddComponent<Button>();

@@ -36,7 +36,7 @@ public static class MenuSprites
             VectorShape.Ellipse(0.5f, 0.24f, 0.26f, 0.09f, Theme.White.WithAlpha(0.3f)));
     }
 
-    // A cog of eight teeth with a hole, in ink.
+    // A white cog of eight teeth with a hole, for the navy settings face.
     private static Sprite GearMark()
     {
         const int teeth = 8;
@@ -51,9 +51,9 @@ public static class MenuSprites
             pts[i * 4 + 3] = Polar(a + w * 0.36f, 0.34f);
         }
         return new Sprite(Gear, 96, 96,
-            VectorShape.Polygon(Theme.Navy, pts),
-            VectorShape.Circle(0.5f, 0.5f, 0.34f, Theme.Navy),
-            VectorShape.Circle(0.5f, 0.5f, 0.15f, Theme.Gold));
+            VectorShape.Polygon(Theme.White, pts),
+            VectorShape.Circle(0.5f, 0.5f, 0.34f, Theme.White),
+            VectorShape.Circle(0.5f, 0.5f, 0.14f, Theme.Navy));
     }
 
     private static Vector2 Polar(float angle, float r) => new(0.5f + r * MathF.Cos(angle), 0.5f + r * MathF.Sin(angle));

@@ -32,10 +32,10 @@ internal static class ToolOfferLayout
         var card = Kit.Box(parent, name, spot, OfferCardSize);
         Kit.Picture(card, ToolSprites.CardFace);
         var ui = card.AddComponent<CoinUnLockItemUI>();
-        Kit.Icon(Kit.Box(card, "RenderImg", Spot.Top(0, -14).PivotAt(0.5f, 1), new Vector2(150, 150)), GameSprites.Coin);
-        ui.nameText = Kit.Label(card, "Name", "", TextRole.Body).At(Spot.Top(0, -186), new Vector2(280, 40));
+        Kit.Icon(Kit.Box(card, "RenderImg", Spot.Top(0, -12).PivotAt(0.5f, 1), new Vector2(136, 136)), GameSprites.Coin);
+        ui.nameText = Kit.Label(card, "Name", "", TextRole.Body).At(Spot.Top(0, -152).PivotAt(0.5f, 1), new Vector2(280, 44));
 
-        var claim = Kit.Box(card, "ClaimBtn", Spot.Bottom(0, 96).PivotAt(0.5f, 0), ToolSprites.WideButtonSize);
+        var claim = Kit.Box(card, "ClaimBtn", Spot.Bottom(0, 92).PivotAt(0.5f, 0), ToolSprites.WideButtonSize);
         ToolShopLayout.SmallButton(claim, ToolSprites.SmallGreen, ui.OnClaimBtnBtnClick);
         Kit.Label(claim, "FreeText", 314, TextRole.Button).At(Spot.Centre(0, 4), new Vector2(200, 46));
         var coins = Kit.Box(claim, "CoinContent", Spot.Centre(0, 4), new Vector2(200, 50));

@@ -6,7 +6,7 @@ namespace Defuse.Game;
 /// <summary>The tool shop: a title, the back button and the balance at the top, one row per kind below, scrolling.</summary>
 internal static class ToolShopLayout
 {
-    private const float Top = 280;
+    private const float Top = 318;
     private const float Bottom = 24;
     /// <summary>Text ids of the kinds' names, in kind order.</summary>
     private static readonly int[] KindNames = [300, 301, 302, 303];
@@ -16,10 +16,11 @@ internal static class ToolShopLayout
         var panel = Kit.Panel("ToolShopPanel");
         var shop = panel.AddComponent<ToolShopPanel>();
         Kit.Dimmer(Kit.Fill(panel, "BackGround"), Theme.Night.WithAlpha(0.88f));
-        Kit.Picture(Kit.Box(panel, "TitlePlate", Spot.Top(0, -20), GameSprites.TitlePlateSize), GameSprites.TitlePlate);
-        Kit.Label(panel, "Title", 305, TextRole.Title).At(Spot.Top(0, -32), new Vector2(520, 84));
+        // The title sits below the game's coin counter, which stays in the top corner over every screen.
+        Kit.Picture(Kit.Box(panel, "TitlePlate", Spot.Top(0, -140), GameSprites.TitlePlateSize), GameSprites.TitlePlate);
+        Kit.Label(panel, "Title", 305, TextRole.Title).At(Spot.Top(0, -160), new Vector2(460, 84));
 
-        var back = Kit.Box(panel, "BackBtn", Spot.TopLeft(40, -48).PivotAt(0, 1), GameSprites.CloseButtonSize);
+        var back = Kit.Box(panel, "BackBtn", Spot.TopLeft(44, -166).PivotAt(0, 1), GameSprites.CloseButtonSize);
         var face = Kit.Picture(back, ToolSprites.BackButton);
         face.RaycastTarget = true;
         var backButton = back.AddComponent<Button>();
@@ -27,13 +28,6 @@ internal static class ToolShopLayout
         backButton.PressedScale = Theme.PressedScale;
         backButton.OnClick.AddListener(shop.OnBackBtnClick);
         back.AddComponent<EscapeTarget>().button = backButton;
-
-        shop.coinText = Kit.CoinCounter(panel, Spot.Top(0, -192));
-        var shortOfCoins = shop.coinText.SceneObject.Parent!.AddComponent<TweenAnimation>();
-        shortOfCoins.Id = ToolShopUI.CoinNotEnoughTween;
-        shortOfCoins.Kind = TweenKind.PunchScale;
-        shortOfCoins.EndValue = new Vector3(0.25f);
-        shortOfCoins.Duration = 0.4f;
 
         var scroll = panel.AddChild("ShopScroll", ui: true);
         var sr = scroll.RectTransform!;
@@ -99,13 +93,21 @@ internal static class ToolShopLayout
         Kit.Picture(card, ToolSprites.CardFace);
         var pos = Kit.Box(card, "RenderPos", Spot.Top(0, -12).PivotAt(0.5f, 1), new Vector2(132, 132));
         ui.renderImg = Kit.Icon(pos, GameSprites.Coin);
-        ui.nameText = Kit.Label(card, "Name", "", TextRole.Body).At(Spot.Top(0, -150), new Vector2(148, 36));
+        ui.nameText = Kit.Label(card, "Name", "", TextRole.Body).At(Spot.Top(0, -150), new Vector2(154, 40));
+        // Names start at the caption's size, so the long ones need not shrink far below their neighbours.
+        ui.nameText.FontSize = Theme.Caption.Size;
 
         var buy = Kit.Box(card, "BuyBtn", Spot.Bottom(0, 14).PivotAt(0.5f, 0), ToolSprites.SmallButtonSize);
         var buyButton = SmallButton(buy, ToolSprites.SmallGold, ui.OnBuyBtnClick);
         Kit.Icon(Kit.Box(buy, "Coin", Spot.Left(6, 4).PivotAt(0, 0.5f), new Vector2(40, 40)), GameSprites.Coin);
         ui.priceText = Kit.Label(buy, "Price", "", TextRole.Caption).At(Spot.Right(-10, 4).PivotAt(1, 0.5f), new Vector2(94, 40));
         ui.buyBtn = buyButton;
+        // Too few coins: every price in the shop gives a shake.
+        var shortOfCoins = buy.AddComponent<TweenAnimation>();
+        shortOfCoins.Id = ToolShopUI.CoinNotEnoughTween;
+        shortOfCoins.Kind = TweenKind.ShakePosition;
+        shortOfCoins.Duration = 0.4f;
+        shortOfCoins.Strength = 10;
 
         var equip = Kit.Box(card, "EquipBtn", Spot.Bottom(0, 14).PivotAt(0.5f, 0), ToolSprites.SmallButtonSize);
         ui.equipBtn = SmallButton(equip, ToolSprites.SmallGreen, ui.OnEquipClick);

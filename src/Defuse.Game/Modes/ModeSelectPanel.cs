@@ -109,11 +109,13 @@ public sealed class ModeSelectPanel : UIPanel
     {
         Host.Store.SetInt(SaveKeys.TextModeUnlock, 1);
         UpdateInfo();
+        EventLog.UnlockTextMode();
     }, "unlock_textmode");
 
     public void OnVsModeVideoBtnClick() => AdsController.ShowVideo(() =>
     {
         Host.Store.SetInt(SaveKeys.VSModeUnlock, 1);
         UpdateInfo();
+        EventLog.UnlockVSMode();
     }, "unlock_vsmode");
 }

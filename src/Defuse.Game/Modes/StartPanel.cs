@@ -40,7 +40,7 @@ public sealed class StartPanel : UIPanel
     public override void LShow()
     {
         base.LShow();
-        ShowCoinCounter();
+        UIManager.ShowPanel<CoinText>();
         ShowTextModePointer();
         shopBtnTween?.Stop();
         skinHint?.SetActive(false);
@@ -62,12 +62,6 @@ public sealed class StartPanel : UIPanel
         store.SetInt(SaveKeys.UnlockTextMode, 1);
         var target = selectModeBtn.Transform.ChildCount > 0 ? selectModeBtn.Transform.GetChild(0) : selectModeBtn.Transform;
         UIManager.GetPanel<FingerPanel>().ShowMask(target, false);
-    }
-
-    // The coin counter is a panel of its own, shown over this one.
-    private static void ShowCoinCounter()
-    {
-        if (UIManager._instance != null && UIManager._instance.panel_dict.TryGetValue("CoinText", out var coins)) coins.Show();
     }
 
     public void OnStartBtnClick()

@@ -14,8 +14,6 @@ public sealed class ToolShopPanel : UIPanel
     public Template? TOOL_CONTENT_UITEMPLATE;
     public List<ToolsContentUI> toolContents = new();
     public ToolsManager? toolManager;
-    /// <summary>The balance shown at the top (authored).</summary>
-    public Text? coinText;
 
     protected override void OnCreated()
     {
@@ -31,7 +29,6 @@ public sealed class ToolShopPanel : UIPanel
     {
         base.Init();
         toolManager = GoManager.GetController<ToolsManager>();
-        if (coinText != null) CoinManager.BindEvent(ShowCoins);
         UpdateInfo();
     }
 
@@ -55,8 +52,10 @@ public sealed class ToolShopPanel : UIPanel
         UIManager.ShowPanel<StartPanel>();
     }
 
-    private void ShowCoins()
+    public override void LShow()
     {
-        if (coinText != null) coinText.Content = CoinManager.CoinStr;
+        base.LShow();
+        // The balance is the game's own coin counter, a panel of its own over this one.
+        if (UIManager._instance != null && UIManager._instance.panel_dict.TryGetValue(nameof(CoinText), out var coins)) coins.Show();
     }
 }

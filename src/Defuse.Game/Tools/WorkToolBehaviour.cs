@@ -83,6 +83,9 @@ public class WorkToolBehaviour : Behaviour
     public void Destroy()
     {
         canRay = false;
+        // A tool that goes away leaves nothing lit behind it.
+        hitTarget?.OnCheckOut();
+        hitTarget = null;
         if (destroying) return;
         destroying = true;
         Transform.ScaleTo(0, ShrinkSeconds).OnComplete(() => SceneObject.Destroy());

@@ -1,0 +1,260 @@
+using System.Collections;
+using System.Numerics;
+using Defuse.Engine;
+
+namespace Defuse.Game;
+
+/// <summary>The live bomb: which element to work on next, and the hand that performs its gestures.</summary>
+public sealed partial class AutoPlayer
+{
+    /// <summary>Seconds a gesture's start condition is waited for before the element is thought about again.</summary>
+    private const float WhenPatience = 12f;
+    /// <summary>Frames over which a drag moves from its start to its end when the gesture names no time.</summary>
+    private const int DragFrames = 12;
+    /// <summary>Frames a dragged tool is given to light its target once it hangs over it.</summary>
+    private const int AimFrames = 40;
+    /// <summary>Checks in a row with every element out of reach before the bomb is turned to show its other side.</summary>
+    private const int StuckChecks = 20;
+    /// <summary>Screen pixels of the turning drag that shows another side of a bomb.</summary>
+    private const float TurnPixels = 160f;
+
+    private Vector3 lastBombPosition;
+    private BombBehaviour? positionOf;
+    private int stuck;
+
+    private Camera Cam => Host.Scene.MainCamera ?? throw new InvalidOperationException("The automatic player has no main camera to aim with.");
+
+    /// <summary>The gestures for the first counted element that can be operated now, if the bomb is live and in place.</summary>
+    private IEnumerator? NextBombStep()
+    {
+        if (!GameController.gaming) return null;
+        var bomb = LevelOrNull()?.currentLevelBomb;
+        if (bomb == null || bomb.IsDestroyed || !bomb.SceneObject.ActiveInHierarchy) return null;
+        if (LeavingBomb || !InPlace(bomb)) return null;
+
+        var elements = bomb.objectList;
+        var waiting = false;
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var element = elements[i];
+            if (element.id == -1 || element.IsDestroyed) continue;
+            var gestures = ElementGestures.For(element);
+            if (gestures.Count == 0) continue;
+            waiting = true;
+            if (!Reachable(gestures[0])) continue;
+            stuck = 0;
+            return Perform(bomb, gestures);
+        }
+        // Elements remain but none can be reached from this side: turn the bomb now and then.
+        if (waiting && ++stuck >= StuckChecks)
+        {
+            stuck = 0;
+            return Turn(new Vector2(TurnPixels, 0), 0.4f);
+        }
+        return null;
+    }
+
+    // The bomb has slid in: it stood still since the last look.
+    private bool InPlace(BombBehaviour bomb)
+    {
+        var p = bomb.Transform.Position;
+        var still = positionOf == bomb && Vector3.DistanceSquared(p, lastBombPosition) < 1e-8f;
+        positionOf = bomb;
+        lastBombPosition = p;
+        return still;
+    }
+
+    private bool Reachable(Gesture g) => g.Kind switch
+    {
+        GestureKind.Tap or GestureKind.Hold or GestureKind.Drag => g.Target != null && AimAt(g.Target, out _),
+        GestureKind.DragTool => g.Target != null && ToolSlot(g.Tool) != null && AimAt(g.Target, out _),
+        _ => true,
+    };
+
+    private IEnumerator Perform(BombBehaviour bomb, IReadOnlyList<Gesture> gestures)
+    {
+        for (var i = 0; i < gestures.Count; i++)
+        {
+            var g = gestures[i];
+            if (g.When != null)
+            {
+                var waited = 0f;
+                while (!g.When())
+                {
+                    waited += Host.Time.DeltaTime;
+                    if (waited > WhenPatience || !Live(bomb)) yield break;
+                    yield return null;
+                }
+            }
+            if (!Live(bomb)) yield break;
+            switch (g.Kind)
+            {
+                case GestureKind.Tap:
+                    yield return Tap(g.Target!);
+                    break;
+                case GestureKind.Hold:
+                    yield return Hold(g.Target!, g.Seconds);
+                    break;
+                case GestureKind.Drag:
+                    yield return DragOn(g.Target!, g.DragBy, g.Seconds);
+                    break;
+                case GestureKind.TurnBomb:
+                    yield return Turn(g.DragBy, g.Seconds);
+                    break;
+                case GestureKind.DragTool:
+                    yield return DragTool(g.Tool, g.Target!);
+                    break;
+            }
+        }
+    }
+
+    private static bool Live(BombBehaviour bomb) => GameController.gaming && !bomb.IsDestroyed && bomb.SceneObject.ActiveInHierarchy;
+
+    // ---- the hand ----
+
+    private IEnumerator Tap(SceneObject target)
+    {
+        if (!AimAt(target, out var p)) yield break;
+        yield return Down(p);
+        yield return null;
+        yield return Up();
+    }
+
+    private IEnumerator Hold(SceneObject target, float seconds)
+    {
+        if (!AimAt(target, out var p)) yield break;
+        yield return Down(p);
+        var held = 0f;
+        while (held < seconds)
+        {
+            held += Host.Time.DeltaTime;
+            yield return null;
+        }
+        yield return Up();
+    }
+
+    private IEnumerator DragOn(SceneObject target, Vector2 by, float seconds)
+    {
+        if (!AimAt(target, out var p)) yield break;
+        yield return Drag(p, p + by, seconds);
+    }
+
+    private IEnumerator Turn(Vector2 by, float seconds)
+    {
+        if (!EmptySpot(by, out var p)) yield break;
+        yield return Drag(p, p + by, seconds);
+    }
+
+    private IEnumerator Drag(Vector2 from, Vector2 to, float seconds)
+    {
+        yield return Down(from);
+        var frames = seconds > 0 ? Math.Max(2, (int)MathF.Ceiling(seconds * 60)) : DragFrames;
+        var input = Host.Input.Next;
+        for (var f = 1; f <= frames; f++)
+        {
+            input.PointerPosition = Vector2.Lerp(from, to, (float)f / frames);
+            yield return null;
+        }
+        yield return null;
+        yield return Up();
+    }
+
+    private IEnumerator Down(Vector2 at)
+    {
+        var input = Host.Input.Next;
+        input.PointerPosition = at;
+        input.PrimaryHeld = true;
+        yield return null;
+    }
+
+    private IEnumerator Up()
+    {
+        Host.Input.Next.PrimaryHeld = false;
+        yield return null;
+        yield return null;
+    }
+
+    // ---- where to put the finger ----
+
+    /// <summary>
+    /// A screen point where a press reaches <paramref name="target"/>: nothing of the interface over
+    /// it, and the ray from the camera meets the target (or a piece of it) first. The centre of its
+    /// collider is tried first, then points spread over the collider.
+    /// </summary>
+    private bool AimAt(SceneObject target, out Vector2 screen)
+    {
+        var collider = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
+        var origin = collider?.SceneObject ?? target;
+        var centre = collider?.Center ?? Vector3.Zero;
+        var half = collider switch
+        {
+            BoxCollider box => box.Size * 0.35f,
+            SphereCollider sphere => new Vector3(sphere.Radius * 0.5f),
+            CapsuleCollider capsule => new Vector3(capsule.Radius * 0.5f, capsule.Height * 0.35f, capsule.Radius * 0.5f),
+            _ => Vector3.Zero,
+        };
+        for (var i = 0; i < AimOffsets.Length; i++)
+        {
+            var local = centre + AimOffsets[i] * half;
+            if (TryPoint(origin.Transform.TransformPoint(local), target, out screen)) return true;
+            if (half == Vector3.Zero) break;
+        }
+        screen = default;
+        return false;
+    }
+
+    private static readonly Vector3[] AimOffsets =
+    [
+        Vector3.Zero,
+        new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(0, 0, 1), new(0, 0, -1),
+        new(1, 1, 0), new(-1, 1, 0), new(1, -1, 0), new(-1, -1, 0),
+    ];
+
+    private bool TryPoint(Vector3 world, SceneObject target, out Vector2 screen)
+    {
+        var cam = Cam;
+        var s = cam.WorldToScreenPoint(world);
+        screen = new Vector2(s.X, s.Y);
+        if (s.Z <= 0 || screen.X < 1 || screen.Y < 1 || screen.X > Host.ScreenWidth - 1 || screen.Y > Host.ScreenHeight - 1) return false;
+        if (Host.Ui.Raycast(screen) != null) return false;
+        var router = Host.Router;
+        if (!Host.Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, router.MaxDistance, router.LayerMask)) return false;
+        return IsSelfOrBelow(hit.Collider.SceneObject, target);
+    }
+
+    /// <summary>
+    /// A spot for a turning drag: off the bomb and off the interface, with room for the whole drag on
+    /// screen. Tried from beside the bomb outwards.
+    /// </summary>
+    private bool EmptySpot(Vector2 by, out Vector2 spot)
+    {
+        float w = Host.ScreenWidth, h = Host.ScreenHeight;
+        for (var i = 0; i < SpotFractions.Length; i++)
+        {
+            var p = new Vector2(SpotFractions[i].X * w, SpotFractions[i].Y * h) - by * 0.5f;
+            if (Clear(p) && Clear(p + by) && Clear(p + by * 0.5f))
+            {
+                spot = p;
+                return true;
+            }
+        }
+        spot = default;
+        return false;
+    }
+
+    private static readonly Vector2[] SpotFractions =
+    [
+        new(0.5f, 0.62f), new(0.15f, 0.5f), new(0.85f, 0.5f), new(0.5f, 0.3f), new(0.15f, 0.65f), new(0.85f, 0.65f),
+        new(0.15f, 0.35f), new(0.85f, 0.35f), new(0.5f, 0.75f),
+    ];
+
+    private bool Clear(Vector2 p)
+    {
+        if (p.X < 1 || p.Y < 1 || p.X > Host.ScreenWidth - 1 || p.Y > Host.ScreenHeight - 1) return false;
+        if (Host.Ui.Raycast(p) != null) return false;
+        var cam = Cam;
+        var router = Host.Router;
+        if (!Host.Physics.Raycast(cam.ScreenPointToRay(p), out var hit, router.MaxDistance, router.LayerMask)) return true;
+        return hit.Collider.SceneObject.GetComponentInParent<BombBehaviour>() == null;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+using Defuse.Engine;
+
+namespace Defuse.Game;
+
+/// <summary>The screens between bombs and levels, and the buttons a person presses on them.</summary>
+public sealed partial class AutoPlayer
+{
+    // Panels are found by their registry names: some of them belong to screens that come and go
+    // with the game's growth, and a screen that is not there is simply never in the way.
+    private const string RevivePanelName = "RevivePanel";
+    private const string ToolTutorialName = "ToolTutorialPanel";
+    private const string CoinToolOfferName = "CoinUnLockToolItemPanel";
+    private const string VideoToolOfferName = "VideoUnlockToolItemPanel";
+    private const string CompletePanelName = "CompletePanel";
+    private const string ToolShopName = "ToolShopPanel";
+    private const string StartPanelName = "StartPanel";
+    private const string ModeSelectName = "ModeSelectPanel";
+
+    /// <summary>A button whose scale is below this is still growing in (or hidden at scale 0).</summary>
+    private const float ShownScale = 0.98f;
+    /// <summary>Seconds a single-tool offer is given to show its no-thanks button before its claim is taken.</summary>
+    private const float OfferPatience = 5f;
+
+    /// <summary>What to press on the topmost screen that stands between the player and the bomb, if any.</summary>
+    private IEnumerator? NextMenuStep()
+    {
+        if (Shown(RevivePanelName) is { } revive) return Decline(revive);
+        if (Shown(ToolTutorialName) is { } tutorial) return PressWhenReady(tutorial.Find("Content/ContinueBtn"), 0);
+        if (Shown(CoinToolOfferName) is { } coinOffer) return PressWhenReady(FirstActive(coinOffer, "ClaimBtn"), 0);
+        if (Shown(VideoToolOfferName) is { } toolOffer) return TakeToolOffer(toolOffer);
+        if (Shown(CompletePanelName) is { } complete) return PressWhenReady(complete.Find("Middle/ContinueBtn"), options.PanelPause);
+        if (Shown(ToolShopName) is { } shop) return PressWhenReady(shop.Find("BackBtn"), options.PanelPause);
+        if (Shown(StartPanelName) is { } start) return PressWhenReady(start.Find(StartPanel.StartBtnPath), options.PanelPause);
+        if (Shown(ModeSelectName) is { } modes) return PressWhenReady(modes.Find("ClassicBtn"), options.PanelPause);
+        return null;
+    }
+
+    private static SceneObject? Shown(string panel)
+    {
+        var ui = UIManager._instance;
+        if (ui == null || !ui.panel_dict.TryGetValue(panel, out var p)) return null;
+        return p.SceneObject.ActiveInHierarchy ? p.SceneObject : null;
+    }
+
+    /// <summary>The first active object of this name below <paramref name="root"/>, in hierarchy order.</summary>
+    private static SceneObject? FirstActive(SceneObject root, string name)
+    {
+        var t = root.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (!child.ActiveSelf) continue;
+            if (child.Name == name) return child;
+            var below = FirstActive(child, name);
+            if (below != null) return below;
+        }
+        return null;
+    }
+
+    // The revive offer: wait a moment, then no thanks as soon as it shows (after two seconds).
+    private IEnumerator Decline(SceneObject revive)
+    {
+        yield return Wait.Seconds(options.PanelPause);
+        var no = revive.Find("Back/NoThankBtn");
+        while (revive.ActiveInHierarchy && !Usable(no)) yield return null;
+        if (!revive.ActiveInHierarchy) yield break;
+        yield return Press(no!);
+    }
+
+    // The single-tool offer: no thanks when it shows; a prize offer shows none, so its claim is taken.
+    private IEnumerator TakeToolOffer(SceneObject offer)
+    {
+        var no = offer.Find("Middle/ItemImg/NoThanks");
+        var claim = offer.Find("Middle/ItemImg/CliamX3Btn");
+        var waited = 0f;
+        while (offer.ActiveInHierarchy && !Usable(no) && (waited < OfferPatience || !Usable(claim)))
+        {
+            waited += Host.Time.DeltaTime;
+            yield return null;
+        }
+        if (!offer.ActiveInHierarchy) yield break;
+        yield return Press(Usable(no) ? no! : claim!);
+    }
+
+    /// <summary>Waits until the button is shown and usable, then <paramref name="pause"/> seconds more, then presses it.</summary>
+    private IEnumerator PressWhenReady(SceneObject? button, float pause)
+    {
+        if (button == null) yield break;
+        var waited = 0;
+        while (!Usable(button))
+        {
+            // The screen may move on by itself (or show a pop-up over it): think again.
+            if (++waited > MaxButtonWaitFrames || !button.Parent!.ActiveInHierarchy) yield break;
+            yield return null;
+        }
+        if (pause > 0) yield return Wait.Seconds(pause);
+        if (Usable(button)) yield return Press(button);
+    }
+
+    private const int MaxButtonWaitFrames = 30;
+
+    /// <summary>Shown, at full size, interactable and not covered by anything that would take the press.</summary>
+    private bool Usable(SceneObject? button)
+    {
+        if (button == null || !button.ActiveInHierarchy) return false;
+        var b = button.GetComponent<Button>();
+        if (b == null || !b.CanInteract) return false;
+        if (!FullSize(button)) return false;
+        var hit = Host.Ui.Raycast(button.RectTransform!.WorldCenter);
+        return hit != null && IsSelfOrBelow(hit, button);
+    }
+
+    // Every piece from the button up to its panel has grown in (pop-ups scale their plates from 0).
+    private static bool FullSize(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            var s = t.LocalScale;
+            if (MathF.Abs(s.X) < ShownScale * MinPlateScale || MathF.Abs(s.Y) < ShownScale * MinPlateScale) return false;
+            if (t.SceneObject.Name == GameSceneBuilder.UiRootName) break;
+        }
+        return o.Transform.LocalScale.X >= ShownScale;
+    }
+
+    /// <summary>Pop-up plates end at 0.8 on short screens; anything smaller is still opening.</summary>
+    private const float MinPlateScale = 0.8f;
+
+    private static bool IsSelfOrBelow(SceneObject o, SceneObject root)
+    {
+        for (var s = o; s != null; s = s.Parent) if (s == root) return true;
+        return false;
+    }
+
+    /// <summary>A press on the button's centre: down, held for a frame, released over it.</summary>
+    private IEnumerator Press(SceneObject button)
+    {
+        var input = Host.Input.Next;
+        input.PointerPosition = button.RectTransform!.WorldCenter;
+        input.PrimaryHeld = true;
+        yield return null;
+        yield return null;
+        input.PrimaryHeld = false;
+        yield return null;
+        yield return null;
+    }
+}

@@ -1,0 +1,22 @@
+using Defuse.Engine;
+using Defuse.Game.Tests.Scene;
+
+namespace Defuse.Game.Tests.Autoplay;
+
+/// <summary>The real game on a headless host with the automatic player at the controls.</summary>
+internal static class AutoplayScene
+{
+    public static GameHost Start(AutoplayOptions options, int width = 540, int height = 960, Action<IKeyValueStore>? save = null)
+    {
+        GameScene.ResetStatics();
+        var store = new MemoryKeyValueStore();
+        save?.Invoke(store);
+        var data = Path.Combine(Path.GetTempPath(), "defuse-autoplay-tests-" + Guid.NewGuid().ToString("N"));
+        var host = new GameHost(store, new FakeClock(), new PlatformInfo { DataPath = data });
+        host.SetScreenSize(width, height);
+        DefuseGame.Start(host, new GameOptions { Autoplay = options });
+        return host;
+    }
+
+    public static AutoPlayer Player => AutoPlayer.Instance ?? throw new InvalidOperationException("The automatic player is not in the scene.");
+}
