@@ -55,8 +55,8 @@ public static class ElementGestures
 
     /// <summary>Extra time a hold is kept beyond the gauge's remaining fill.</summary>
     public const float HoldMargin = 0.25f;
-    /// <summary>Screen pixels of one vertical turning drag: well past the drag thresholds, about 40° of turn.</summary>
-    public const float TiltPixels = 90f;
+    /// <summary>Screen pixels of one vertical turning drag: well past the drag thresholds, about 40° of turn at 540 × 960.</summary>
+    public const float TiltPixels = 60f;
 
     /// <summary>
     /// A vertical drag on empty screen that tips the groove down towards its goal cup (at the groove's +z end);

@@ -77,7 +77,7 @@ internal sealed class BombRig
 
     /// <summary>
     /// Does what the gestures say until the element is done: taps and holds through the pointer, waits for
-    /// a gesture's moment; the scissors and the bomb's turning are done by hand here (their own tests drive them).
+    /// a gesture's moment; the scissors come from the work table; the bomb is turned by hand here.
     /// </summary>
     public void Solve(ObjectBehaviour e, int maxGestures = 12)
     {
@@ -92,13 +92,58 @@ internal sealed class BombRig
                 {
                     case GestureKind.Tap: Tap(e); break;
                     case GestureKind.Hold: Hold(e, g.Seconds); break;
-                    case GestureKind.DragTool: ((LineBehaviour)e).DoAction(); Host.StepSeconds(0.3f); break;
+                    case GestureKind.DragTool: DragScissorsOnto((LineBehaviour)e); break;
                     case GestureKind.TurnBomb: TipTowardsGoal(); break;
                     default: throw new InvalidOperationException($"No hand for {g.Kind}");
                 }
             }
             Host.Step(2);
         }
+    }
+
+    /// <summary>
+    /// Drags the scissors from the work table onto the wire as a player does: press on the slot, pull it up
+    /// until the 3D scissors take over, bring their tip over the wire, let go. The tip rides above the
+    /// finger, so the finger goes where the tip's ray then meets the wire.
+    /// </summary>
+    public void DragScissorsOnto(LineBehaviour wire)
+    {
+        var table = UIManager.GetPanel<WorkTablePanel>();
+        // The tool tutorial of the very first work table is not what these tests are about.
+        Host.Store.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
+        if (!table.ShowIng) table.Show(Bomb);
+        Host.StepSeconds(0.5f);
+        var slot = table.toolDragUIs[0];
+        var next = Host.Input.Next;
+        var from = slot.RectTransform.WorldCenter;
+        next.PointerPosition = from;
+        next.PrimaryHeld = true;
+        Host.Step();
+        var target = ScreenOf(wire.SceneObject);
+        var aim = FingerFor(target);
+        for (var i = 1; i <= 20; i++)
+        {
+            next.PointerPosition = Vector2.Lerp(from, aim, i / 20f);
+            Host.Step();
+        }
+        Host.Step(5);
+        next.PrimaryHeld = false;
+        Host.Step();
+        Host.StepSeconds(0.4f);
+    }
+
+    /// <summary>The finger position whose held tool tip lies over <paramref name="screen"/>.</summary>
+    private Vector2 FingerFor(Vector2 screen)
+    {
+        var cam = Host.Scene.MainCamera!;
+        var finger = screen;
+        for (var k = 0; k < 4; k++)
+        {
+            var tip = cam.ScreenToWorldPoint(new Vector3(finger.X, finger.Y, 1)) + new Vector3(0, 0.1f, 0);
+            var s = cam.WorldToScreenPoint(tip);
+            finger += screen - new Vector2(s.X, s.Y);
+        }
+        return finger;
     }
 
     /// <summary>Tips the bomb 30° about the world right axis, far side down, and lets the ball roll.</summary>

@@ -245,6 +245,20 @@ public sealed class ElementTests
     }
 
     [Fact]
+    public void Scissors_dragged_from_the_work_table_cut_the_wire_and_its_stripes_keep_their_colour()
+    {
+        var rig = BombRig.Of(OneOfEach);
+        var w = rig.Element<LineBehaviour>();
+        var stripe = w.fullStripes!.GetComponentInChildren<MeshRenderer>()!.SharedMaterial;
+        rig.DragScissorsOnto(w);
+        Assert.True(w.complected);
+        Assert.Equal(1, rig.Bomb.index);
+        var target = w.GetComponent<ToolTargetBehaviour>()!;
+        Assert.All(w.curObject!.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(target.mainMat, r.SharedMaterial));
+        Assert.All(w.cutStripes!.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(stripe, r.SharedMaterial));
+    }
+
+    [Fact]
     public void A_level_bomb_holds_the_ball_still_and_a_tipped_one_rolls_it_into_the_cup()
     {
         var rig = BombRig.Of(OneOfEach);

@@ -11,7 +11,7 @@ public sealed class WorkTableTests
     [Fact]
     public void Dragging_the_scissors_onto_a_wire_lights_it_and_the_release_cuts_it()
     {
-        var bench = new ToolBench(ToolWorld.Start());
+        var bench = ToolBench.Waiting();
         var wire = bench.Target("Wire", 0, ToolType.Scissor);
         bench.ShowTable();
         var target = wire.GetComponent<ToolTargetBehaviour>()!;
@@ -42,7 +42,7 @@ public sealed class WorkTableTests
     [Fact]
     public void Released_where_nothing_accepts_it_the_tool_shrinks_away_and_the_table_comes_back()
     {
-        var bench = new ToolBench(ToolWorld.Start());
+        var bench = ToolBench.Waiting();
         var wire = bench.Target("Wire", 0, ToolType.Scissor);
         bench.ShowTable();
         var table = bench.Table;
@@ -70,7 +70,7 @@ public sealed class WorkTableTests
     [Fact]
     public void A_wire_stays_lit_when_the_aim_leaves_it_for_empty_space_and_the_release_still_cuts_it()
     {
-        var bench = new ToolBench(ToolWorld.Start());
+        var bench = ToolBench.Waiting();
         var wire = bench.Target("Wire", 0, ToolType.Scissor);
         bench.ShowTable();
         bench.PickUp(0);
@@ -84,7 +84,7 @@ public sealed class WorkTableTests
     [Fact]
     public void Moving_from_the_wire_onto_a_part_that_takes_no_scissors_unlights_it_and_the_release_cuts_nothing()
     {
-        var bench = new ToolBench(ToolWorld.Start());
+        var bench = ToolBench.Waiting();
         var wire = bench.Target("Wire", 0, ToolType.Scissor);
         var plate = bench.Part("Plate", 0.3f);
         bench.ShowTable();
@@ -102,7 +102,7 @@ public sealed class WorkTableTests
     [Fact]
     public void A_hammer_does_not_light_a_wire_and_smashes_its_own_target_with_a_swing()
     {
-        var bench = new ToolBench(ToolWorld.Start());
+        var bench = ToolBench.Waiting();
         ToolWorld.Own(8);
         var wire = bench.Target("Wire", 0, ToolType.Scissor);
         var crate = bench.Part("Crate", -0.3f, ToolType.Hammer);
@@ -131,7 +131,7 @@ public sealed class WorkTableTests
     [Fact]
     public void The_table_shows_one_slot_per_kind_in_the_order_the_bomb_first_needs_them()
     {
-        var bench = new ToolBench(ToolWorld.Start());
+        var bench = ToolBench.Waiting();
         ToolWorld.Own(5);
         bench.Target("Screw", 0.2f, ToolType.Screwdriver);
         bench.Target("WireA", 0, ToolType.Scissor);
@@ -151,7 +151,7 @@ public sealed class WorkTableTests
     [Fact]
     public void A_bomb_without_tool_targets_slides_the_table_out_of_view()
     {
-        var bench = new ToolBench(ToolWorld.Start());
+        var bench = ToolBench.Waiting();
         var wire = bench.Target("Wire", 0, ToolType.Scissor);
         bench.ShowTable();
         Assert.True(bench.Table.ShowIng);
@@ -165,7 +165,7 @@ public sealed class WorkTableTests
     [Fact]
     public void A_slot_whose_model_is_not_owned_cannot_be_dragged()
     {
-        var bench = new ToolBench(ToolWorld.Start());
+        var bench = ToolBench.Waiting();
         bench.Target("Wire", 0, ToolType.Scissor);
         bench.ShowTable();
         var slot = bench.Table.toolDragUIs[0];
@@ -183,8 +183,7 @@ public sealed class WorkTableTests
     [InlineData(540, 1080, 0)]
     public void The_table_rests_lower_on_wide_screens(int width, int height, float restY)
     {
-        var host = ToolWorld.Start(width: width, height: height);
-        var bench = new ToolBench(host);
+        var bench = ToolBench.Waiting(width, height);
         bench.Target("Wire", 0, ToolType.Scissor);
         bench.ShowTable();
         Assert.Equal(restY, bench.Table.rect!.AnchoredPosition.Y, 0.5f);
@@ -193,7 +192,7 @@ public sealed class WorkTableTests
     [Fact]
     public void The_first_filled_table_shows_the_lesson_once_and_play_waits_for_it()
     {
-        var bench = new ToolBench(ToolWorld.Start());
+        var bench = ToolBench.Waiting();
         bench.Target("Wire", 0, ToolType.Scissor);
         var lesson = UIManager.GetPanel<ToolTutorialPanel>();
         bench.ShowTable(skipLesson: false);
