@@ -48,8 +48,9 @@ public sealed partial class KeptFrameTests
         using var dir = new TempDir();
         var kept = dir.File("kept.png");
         var whole = dir.File("whole.png");
+        // Unsmoothed, so that the two frames can match pixel for pixel (the smoothing has its own tests).
         var r1 = GameProcess.Run(["--frames", "60", "--screenshot", kept, "--data-dir", dir.File("a")], underXvfb: true,
-            new Dictionary<string, string?> { ["DEFUSE_FULL_REDRAW"] = null });
+            new Dictionary<string, string?> { ["DEFUSE_FULL_REDRAW"] = null, ["DEFUSE_FXAA"] = "0" });
         Assert.True(r1.Exit == 0, r1.Err);
         var r2 = GameProcess.Run(["--frames", "60", "--screenshot", whole, "--data-dir", dir.File("b")], underXvfb: true,
             new Dictionary<string, string?> { ["DEFUSE_FULL_REDRAW"] = "1" });

@@ -13,6 +13,9 @@ namespace Defuse.Desktop;
 /// shadows it moved) are drawn again, under a scissor, and the kept frame is copied to the screen
 /// before the UI. <c>DEFUSE_FULL_REDRAW=1</c> draws every frame straight to the screen instead;
 /// <c>DEFUSE_CHECK_KEPT=1</c> compares every kept frame with a full redraw and logs what differs.
+/// The kept frame reaches the screen through <see cref="Fxaa"/>, which smooths its edges (only
+/// where it changed); <c>DEFUSE_FXAA=0</c> copies it unsmoothed. A multisampled screen (--msaa) is
+/// smoothed by its samples instead.
 /// </summary>
 internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
 {
@@ -27,6 +30,8 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
     private readonly Dictionary<string, Engine.RenderTexture> targetsByName = new();
     private readonly List<Camera> cameras = new();
     private readonly KeptFrame? kept;
+    private readonly Fxaa? fxaa;
+    private int smoothDraws;
     private readonly ChangeTracker tracker = new();
     private readonly ScreenProjector projector = new();
     private readonly DamageRegion damage = new();
@@ -63,6 +68,16 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
         if (Environment.GetEnvironmentVariable("DEFUSE_FULL_REDRAW") == "1") host.Log.Info("renderer: DEFUSE_FULL_REDRAW=1, every frame drawn whole");
         else if (KeptFrame.ScreenIsMultisampled()) host.Log.Info("renderer: multisampled screen, every frame drawn whole");
         else kept = new KeptFrame();
+        if (kept != null && Environment.GetEnvironmentVariable("DEFUSE_FXAA") != "0")
+        {
+            fxaa = new Fxaa();
+            if (!fxaa.IsValid)
+            {
+                host.Log.Warn("renderer: the edge-smoothing program did not build; edges are drawn unsmoothed");
+                fxaa.Dispose();
+                fxaa = null;
+            }
+        }
         checkKept = kept != null && Environment.GetEnvironmentVariable("DEFUSE_CHECK_KEPT") == "1";
     }
 
@@ -111,7 +126,8 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
             if (fresh || keptStale || viewChanged || scene.ViewWideChange || atlas.Additions != additions) damage.AddFull();
             // A moved view goes straight to the screen (no copy): while the camera moves every frame
             // is drawn whole anyway, and the first still frame after it brings the kept one up to date.
-            if (damage.Full && viewChanged)
+            // (Smoothed frames always go through the kept one: the pass reads it.)
+            if (damage.Full && viewChanged && fxaa == null)
             {
                 DrawScreenCameras(null, w, h);
                 keptStale = true;
@@ -138,7 +154,8 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
                     Raylib.EndTextureMode();
                 }
                 keptStale = false;
-                kept.CopyToScreen();
+                if (fxaa != null) SmoothToScreen(fresh, w, h);
+                else kept.CopyToScreen();
                 if (checkKept) Check(w, h);
             }
         }
@@ -146,7 +163,23 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
         Rlgl.SetMatrixProjection(proj2D);
         Rlgl.SetMatrixModelView(view2D);
         ui.Draw();
-        DrawCalls = scene.DrawCalls + ui.DrawCalls;
+        DrawCalls = scene.DrawCalls + ui.DrawCalls + smoothDraws;
+    }
+
+    /// <summary>
+    /// Brings the smoothed copy up to date where the kept frame changed (all of it when either is
+    /// new) and puts it on the screen; with no change the copy is shown as it is.
+    /// </summary>
+    private void SmoothToScreen(bool keptIsNew, int w, int h)
+    {
+        var source = kept!.Target.Texture;
+        if (keptIsNew) Fxaa.PrepareSource(source);
+        var whole = fxaa!.Fit(w, h) || keptIsNew || damage.Full;
+        smoothDraws = 0;
+        if (whole) { fxaa.Smooth(source, null); smoothDraws = 1; }
+        else
+            for (var i = 0; i < damage.Count; i++) { fxaa.Smooth(source, damage[i]); smoothDraws++; }
+        KeptFrame.CopyToScreen(fxaa.Target.Id, w, h);
     }
 
     /// <summary>
@@ -207,7 +240,8 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
             checkScreen = (byte*)NativeMemory.Alloc((nuint)(w * h * 4));
             checkFull = (byte*)NativeMemory.Alloc((nuint)(w * h * 4));
         }
-        kept!.Read(0, checkScreen);
+        // The kept frame itself, before any smoothing on its way to the screen.
+        kept!.Read(fxaa != null ? kept.Target.Id : 0, checkScreen);
         Raylib.BeginTextureMode(checkTarget);
         DrawScreenCameras(null, w, h);
         Raylib.EndTextureMode();
@@ -276,6 +310,7 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
         KeptFrame.Destroy(ref checkTarget, ref checkDepth);
         NativeMemory.Free(checkScreen);
         NativeMemory.Free(checkFull);
+        fxaa?.Dispose();
         kept?.Dispose();
         scene.Dispose();
         foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);

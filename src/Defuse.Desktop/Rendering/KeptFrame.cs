@@ -128,12 +128,15 @@ internal sealed unsafe partial class KeptFrame : IDisposable
     }
 
     /// <summary>Copies the kept frame onto the screen (the default framebuffer), pixel for pixel.</summary>
-    public void CopyToScreen()
+    public void CopyToScreen() => CopyToScreen(target.Id, Width, Height);
+
+    /// <summary>Copies the colour of a framebuffer of the screen's size onto the screen, pixel for pixel.</summary>
+    public static void CopyToScreen(uint framebuffer, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        glBindFramebuffer(GlReadFramebuffer, target.Id);
+        glBindFramebuffer(GlReadFramebuffer, framebuffer);
         glBindFramebuffer(GlDrawFramebuffer, 0);
-        glBlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlColorBufferBit, GlNearest);
+        glBlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit, GlNearest);
         glBindFramebuffer(GlFramebuffer, 0);
     }
 

@@ -1,0 +1,62 @@
+using SkiaSharp;
+
+namespace Defuse.Desktop.Tests;
+
+/// <summary>
+/// The 3D frame's edges are smoothed on their way to the screen: the hard stair-steps along edges
+/// give way to blended ones, while flat areas, the picture's placement and its orientation stay as they were.
+/// </summary>
+public sealed class SmoothingTests
+{
+    private static SKBitmap Shot(TempDir dir, string name, string? fxaa, params string[] more)
+    {
+        var path = dir.File(name + ".png");
+        var args = new List<string> { "--frames", "90", "--screenshot", path, "--data-dir", dir.File(name) };
+        args.AddRange(more);
+        var (exit, _, err) = GameProcess.Run(args, underXvfb: true,
+            new Dictionary<string, string?> { ["DEFUSE_FXAA"] = fxaa, ["DEFUSE_FULL_REDRAW"] = null });
+        Assert.True(exit == 0, err);
+        Assert.DoesNotContain("edge-smoothing program did not build", err);
+        return SKBitmap.Decode(path);
+    }
+
+    private static float Luma(SKColor c) => 0.299f * c.Red + 0.587f * c.Green + 0.114f * c.Blue;
+
+    /// <summary>Neighbouring pixels (across and down) whose brightness jumps by more than a quarter of the range.</summary>
+    private static int HardSteps(SKBitmap b)
+    {
+        var n = 0;
+        for (var y = 0; y < b.Height - 1; y++)
+            for (var x = 0; x < b.Width - 1; x++)
+            {
+                var l = Luma(b.GetPixel(x, y));
+                if (MathF.Abs(l - Luma(b.GetPixel(x + 1, y))) > 64) n++;
+                if (MathF.Abs(l - Luma(b.GetPixel(x, y + 1))) > 64) n++;
+            }
+        return n;
+    }
+
+    /// <summary>The game's room (the demo scene is mostly interface, which is smooth by itself).</summary>
+    [XvfbFact]
+    public void EdgesAreSmoothedAndTheRestOfThePictureStaysPut()
+    {
+        using var dir = new TempDir();
+        using var plain = Shot(dir, "plain", "0");
+        using var smooth = Shot(dir, "smooth", null);
+        Assert.Equal((plain.Width, plain.Height), (smooth.Width, smooth.Height));
+
+        var same = 0;
+        for (var y = 0; y < plain.Height; y++)
+            for (var x = 0; x < plain.Width; x++)
+            {
+                SKColor p = plain.GetPixel(x, y), q = smooth.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) <= 24 && Math.Abs(p.Green - q.Green) <= 24 && Math.Abs(p.Blue - q.Blue) <= 24) same++;
+            }
+        // A flipped, shifted or blurred-all-over frame would fail this; smoothing touches edges only.
+        Assert.True(same > plain.Width * plain.Height * 9 / 10, $"only {same} of {plain.Width * plain.Height} pixels kept their colour");
+
+        int before = HardSteps(plain), after = HardSteps(smooth);
+        Assert.True(before > 500, $"the frame has too few edges ({before}) to judge the smoothing");
+        Assert.True(after < before * 0.85, $"hard steps along edges: {before} unsmoothed, {after} smoothed");
+    }
+}
