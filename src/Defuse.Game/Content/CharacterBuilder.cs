@@ -77,6 +77,9 @@ public static class CharacterBuilder
 
         var rootBody = Body(root, TorsoMass, collisionGroup);
         ragdoll.Add((rootBody, null));
+        // The marker comes first and the hips second, with the torso as their first child: what
+        // follows "the first child of the second child" of a character follows its chest.
+        Part(root, "Trigger", Vector3.Zero).AddComponent<ChacterTrigger>();
         var body = Part(root, "Body", Vector3.Zero);
         Piece(body, "Torso", TorsoMesh, p.Shirt(seat.Shirt), new Vector3(0, 0.22f, 0));
         colliders.Add(Box(body, new Vector3(0, 0.22f, 0), new Vector3(0.34f, 0.42f, 0.23f)));
