@@ -23,18 +23,22 @@ public static class EffectTemplates
     public static void Register(GameHost host)
     {
         var t = host.Templates;
+        // Glowing particles add light, so on the bright room they need deep, saturated colours to
+        // read as fire rather than white; smoke, confetti and coins are small lit cubes.
         t.Register(Explosion, () => Effect("Explosion",
-            new Burst(70, new Color(1f, 0.86f, 0.35f), new Color(0.9f, 0.25f, 0.05f, 0f), Speed: 4.5f, Life: 0.8f, Size: 0.11f, EndSize: 0.02f, Gravity: -2f),
-            new Burst(24, new Color(0.55f, 0.55f, 0.58f, 0.9f), new Color(0.35f, 0.35f, 0.38f, 0f), Speed: 1.2f, Life: 1.4f, Size: 0.12f, EndSize: 0.3f, Gravity: 0.6f, Glow: false)));
+            // A tight fireball that flashes and burns out...
+            new Burst(40, new Color(1f, 0.5f, 0.08f), new Color(0.55f, 0.06f, 0f, 0f), Speed: 1.3f, Life: 0.45f, Size: 0.15f, EndSize: 0.05f, Gravity: 1.5f),
+            // ...inside a cloud of dark smoke that swells and drifts up.
+            new Burst(26, new Color(0.24f, 0.23f, 0.24f, 0.95f), new Color(0.5f, 0.5f, 0.52f, 0f), Speed: 1.1f, Life: 1.3f, Size: 0.06f, EndSize: 0.16f, Gravity: 0.7f, Glow: false)));
         t.Register(Spark, () => Effect("Spark",
-            new Burst(26, new Color(1f, 0.97f, 0.75f), new Color(1f, 0.5f, 0.1f, 0f), Speed: 2.4f, Life: 0.35f, Size: 0.025f, EndSize: 0.005f, Gravity: -6f, Cone: 75)));
+            new Burst(30, new Color(1f, 0.85f, 0.3f), new Color(1f, 0.3f, 0.02f, 0f), Speed: 2.2f, Life: 0.35f, Size: 0.04f, EndSize: 0.01f, Gravity: -6f, Cone: 75)));
         t.Register(Complete, () => Effect("Complete",
-            new Burst(28, new Color(0.55f, 1f, 0.45f), new Color(1f, 0.95f, 0.3f, 0f), Speed: 1.7f, Life: 0.75f, Size: 0.035f, EndSize: 0.01f, Gravity: -2.5f, Cone: 50),
-            new Burst(16, new Color(1f, 1f, 1f), new Color(0.6f, 0.9f, 1f, 0f), Speed: 0.9f, Life: 0.45f, Size: 0.03f, EndSize: 0f, Gravity: 0f)));
+            new Burst(26, Theme.Gold, Theme.Green, Speed: 2.3f, Life: 1.1f, Size: 0.03f, EndSize: 0.026f, Gravity: -3.2f, Cone: 50, Glow: false),
+            new Burst(26, Theme.Violet, new Color(0.3f, 0.8f, 1f), Speed: 2.1f, Life: 1.1f, Size: 0.03f, EndSize: 0.026f, Gravity: -3.2f, Cone: 55, Glow: false)));
         t.Register(Pop, () => Effect("Pop",
-            new Burst(22, new Color(1f, 1f, 0.85f), new Color(1f, 0.8f, 0.3f, 0f), Speed: 1.8f, Life: 0.4f, Size: 0.05f, EndSize: 0f, Gravity: 0f)));
+            new Burst(24, new Color(1f, 0.8f, 0.25f), new Color(1f, 0.45f, 0.1f, 0f), Speed: 1.6f, Life: 0.35f, Size: 0.06f, EndSize: 0f, Gravity: 0f)));
         t.Register(Coins, () => Effect("Coins",
-            new Burst(30, Color.FromHex(0xFFD23F), Color.FromHex(0xF5A623), Speed: 3.2f, Life: 1.2f, Size: 0.06f, EndSize: 0.05f, Gravity: -9.81f, Cone: 40, Glow: false)));
+            new Burst(30, Color.FromHex(0xFFD23F), Color.FromHex(0xF5A623), Speed: 3.2f, Life: 1.2f, Size: 0.045f, EndSize: 0.04f, Gravity: -9.81f, Cone: 55, Glow: false)));
     }
 
     /// <summary>The template that fills an effect slot of the pool, or null for slots these effects do not cover.</summary>

@@ -17,13 +17,15 @@ public static partial class PlayContent
         Kit.Attach(BuildCoinReservePanel(), ui);
         Kit.Attach(BuildRevivePanel(), ui);
         Kit.Attach(BuildGetOutPanel(), ui);
-        Kit.Attach(BuildCoinText(), ui);
+        var counter = Kit.Attach(BuildCoinText(), ui);
+        // The counter is not a full-screen panel: its corner is placed once its parent is known.
+        PlaceCounter(counter);
         Kit.Attach(BuildExplosionCoins(), ui);
         Kit.Attach(BuildCoinPool(), ui);
         Kit.Attach(BuildCoinPool3D(), ui);
         Kit.Attach(BuildEarningCoinPool(), ui);
         Kit.Attach(BuildAddGoldTween(), ui);
-        if (GameOptions.Current.Debug) Kit.Attach(BuildTestPanel(), ui);
+        Kit.Attach(BuildTestPanel(), ui);
     }
 
     // ---- completion ----
@@ -139,7 +141,7 @@ public static partial class PlayContent
     {
         var panel = Kit.Panel("CoinReservePanel");
         panel.SetActive(false);
-        var slider = Kit.Box(panel, "CoinResetveSlider", Spot.Bottom(20, 250), new Vector2(420, 48));
+        var slider = Kit.Box(panel, "CoinResetveSlider", Spot.Top(20, -410).PivotAt(0.5f, 1), new Vector2(400, 48));
         Kit.Picture(Kit.Fill(slider, "Background"), PlaySprites.BarTrack);
         var area = Kit.Fill(slider, "FillArea");
         var fill = Kit.Picture(Kit.Fill(area, "Fill"), PlaySprites.BarFill);
@@ -148,7 +150,7 @@ public static partial class PlayContent
         var handleArea = Kit.Fill(slider, "HandleSlideArea");
         var handle = Kit.Box(handleArea, "Handle", Spot.Left(0), new Vector2(72, 72));
         Kit.Icon(handle, GameSprites.Coin);
-        Kit.Label(slider, "Caption", 611, TextRole.Body).At(Spot.Top(0, 4).PivotAt(0.5f, 0), new Vector2(400, 42));
+        Kit.Label(slider, "Caption", 611, TextRole.Body).At(Spot.Centre(16, 0), new Vector2(300, 38));
         var bar = slider.AddComponent<Slider>();
         bar.Fill = fill;
         bar.Handle = handle.RectTransform;
@@ -165,7 +167,7 @@ public static partial class PlayContent
     {
         var o = new SceneObject("CoinText", ui: true);
         o.Layer = Layers.UI;
-        o.RectTransform!.Place(new Vector2(1, 1), new Vector2(-24, -24), Kit.CoinCounterSize, new Vector2(1, 1));
+        PlaceCounter(o);
         Kit.Picture(o, GameSprites.DarkPill);
         var h = Kit.CoinCounterSize.Y;
         var text = Kit.Style(o.AddComponent<Text>(), TextRole.Number, "0");
@@ -176,6 +178,9 @@ public static partial class PlayContent
         o.AddComponent<CoinText>();
         return o;
     }
+
+    private static void PlaceCounter(SceneObject o) =>
+        o.RectTransform!.Place(new Vector2(1, 1), new Vector2(-12, -8), Kit.CoinCounterSize, new Vector2(1, 1));
 
     // ---- coin effects ----
 
@@ -246,7 +251,9 @@ public static partial class PlayContent
 
     private static SceneObject BuildTestPanel()
     {
+        // Hidden unless the game runs with the debugging keys (the coin controller shows it).
         var panel = Kit.Panel("TestPanel");
+        panel.SetActive(false);
         var strip = Kit.Box(panel, "Strip", new Spot(Vector2.Zero, new Vector2(20, 20)), new Vector2(300, 150));
         Kit.Picture(strip, GameSprites.DarkPill);
         Kit.Label(strip, "CoinText", "0", TextRole.Body).At(Spot.Top(0, -10).PivotAt(0.5f, 1), new Vector2(280, 44));

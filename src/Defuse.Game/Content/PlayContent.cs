@@ -68,7 +68,7 @@ public static partial class PlayContent
         var level = Kit.Label(back, "LevelText", "", TextRole.Heading).At(Spot.Top(0, -14).PivotAt(0.5f, 1), new Vector2(320, 52));
         level.SceneObject.SetActive(false);
 
-        var clock = Kit.Box(back, "CountDown", Spot.Top(0, -68).PivotAt(0.5f, 1), new Vector2(320, 128));
+        var clock = Kit.Box(back, "CountDown", Spot.Top(0, -68).PivotAt(0.5f, 1), new Vector2(270, 116));
         Kit.Picture(clock, PlaySprites.TimerScreen);
         var clockText = Kit.Style(clock.AddComponent<Text>(), TextRole.Number, "00:00");
         clockText.FontSize = PlayLook.ClockSize;
@@ -101,14 +101,14 @@ public static partial class PlayContent
         var backBtn = RoundButton(back, "BackBtn", PlaySprites.RoundNavy, PlaySprites.BackArrow, Spot.TopLeft(20, -20).PivotAt(0, 1), 520, () => { });
         backBtn.SceneObject.AddComponent<EscapeTarget>().button = backBtn;
         backBtn.SceneObject.SetActive(false);
-        var skip = RoundButton(back, "SkipBtn", PlaySprites.RoundViolet, PlaySprites.SkipMark, Spot.TopRight(-28, -110).PivotAt(1, 1), 106, gaming.OnSkipBtnClick);
+        var skip = RoundButton(back, "SkipBtn", PlaySprites.RoundViolet, PlaySprites.SkipMark, Spot.TopRight(-28, -400).PivotAt(1, 1), 106, gaming.OnSkipBtnClick);
         skip.SceneObject.SetActive(false);
-        var hint = RoundButton(back, "HintBtn", PlaySprites.RoundGold, PlaySprites.Bulb, Spot.TopLeft(28, -110).PivotAt(0, 1), 116, () => { });
+        var hint = RoundButton(back, "HintBtn", PlaySprites.RoundGold, PlaySprites.Bulb, Spot.TopLeft(28, -400).PivotAt(0, 1), 116, () => { });
         hint.SceneObject.SetActive(false);
-        var textHintBtn = RoundButton(back, "TextHintBtn", PlaySprites.RoundGold, PlaySprites.Bulb, Spot.TopLeft(28, -290).PivotAt(0, 1), 513, () => { });
+        var textHintBtn = RoundButton(back, "TextHintBtn", PlaySprites.RoundGold, PlaySprites.Bulb, Spot.TopLeft(28, -610).PivotAt(0, 1), 513, () => { });
         textHintBtn.SceneObject.SetActive(false);
-        var buy = RoundButton(back, "BuyTimeBtn", PlaySprites.RoundGold, PlaySprites.Clock, Spot.TopRight(-28, -290).PivotAt(1, 1), 118, gaming.OnBuyTimeBtnClick);
-        var price = Kit.Box(buy.SceneObject, "Price", Spot.Top(0, 8).PivotAt(0.5f, 0), new Vector2(110, 40));
+        var buy = RoundButton(back, "BuyTimeBtn", PlaySprites.RoundGold, PlaySprites.Clock, Spot.TopRight(-28, -610).PivotAt(1, 1), 118, gaming.OnBuyTimeBtnClick);
+        var price = Kit.Box(buy.SceneObject, "Price", Spot.Bottom(0, -46).PivotAt(0.5f, 1), new Vector2(110, 40));
         Kit.Picture(price, GameSprites.DarkPill);
         Kit.Icon(Kit.Box(price, "Coin", Spot.Left(4).PivotAt(0, 0.5f), new Vector2(34, 34)), GameSprites.Coin);
         Kit.Label(price, "Label", GamingPanel.BuyTimePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TextRole.Body)
@@ -265,7 +265,7 @@ public static partial class PlayContent
         image.RaycastTarget = true;
         var size = PlaySprites.RoundButtonSize;
         Kit.Icon(Kit.Box(o, "Mark", Spot.Centre(0, 4), size * 0.56f), mark);
-        Kit.Label(o, "Label", captionId, TextRole.Body).At(Spot.Bottom(0, -2).PivotAt(0.5f, 1), new Vector2(size.X + 50, 42));
+        Kit.Label(o, "Label", captionId, TextRole.Body).At(Spot.Bottom(0, -2).PivotAt(0.5f, 1), new Vector2(size.X + 30, 42));
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         button.PressedScale = Theme.PressedScale;

@@ -9,7 +9,7 @@ namespace Defuse.Game;
 public static class PlayLook
 {
     /// <summary>The clock's digits: big, like a bomb timer's display.</summary>
-    public const float ClockSize = 92;
+    public const float ClockSize = 80;
     /// <summary>The payout on the completion panel and the revive countdown.</summary>
     public const float PayoutSize = 64;
     public const float PenaltySize = 84;

@@ -47,7 +47,14 @@ public sealed class CubeRotaController : GoController
             _mouseDown = false;
             checkdir = false;
         }
-        if (!_mouseDown || !GameController.gaming || !canRota || TutorialHold()) return;
+        if (!_mouseDown) return;
+        if (!GameController.gaming || !canRota || TutorialHold())
+        {
+            // While turning waits (a tool is dragged, the bomb is still sliding in) the drag's start
+            // follows the pointer, so the turn does not jump by everything moved meanwhile once it may go on.
+            downpos = new Vector3(pointer, 0);
+            return;
+        }
 
         var dx = (pointer.X - downpos.X) * ReferenceWidth / Host.ScreenWidth;
         var dy = (pointer.Y - downpos.Y) * ReferenceHeight / Host.ScreenHeight;

@@ -34,6 +34,8 @@ public sealed class CoinUnLockToolItemPanel : UIPanel
     public override void LShow()
     {
         base.LShow();
+        // A modal pop-up: it goes over every other screen and overlay while it is up.
+        Transform.SetAsLastSibling();
         for (var i = 0; i < itemUIs.Count; i++)
         {
             if (i < tools.Count)

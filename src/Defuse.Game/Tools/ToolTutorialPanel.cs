@@ -27,6 +27,8 @@ public sealed class ToolTutorialPanel : UIPanel
     {
         base.LShow();
         GameController.gaming = false;
+        // A modal pop-up: it goes over every other screen and overlay while it is up.
+        Transform.SetAsLastSibling();
         if (content != null)
         {
             content.LocalScale = System.Numerics.Vector3.Zero;

@@ -62,6 +62,8 @@ public sealed class VideoUnlockToolItemPanel : UIPanel
     public override void LShow()
     {
         base.LShow();
+        // A modal pop-up: it goes over every other screen and overlay while it is up.
+        Transform.SetAsLastSibling();
         middle!.LocalScale = new Vector3(QuorKit.Ratio < 1.44f ? 0.8f : 1f);
         var claim = claimBtn!.Transform;
         var noThanks = noThanksBtn!.Transform;

@@ -202,3 +202,77 @@ public class GameFlowTests
         Assert.True(host.StepUntil(() => !complete.ShowIng, 300));
     }
 }
+
+/// <summary>The game flow's smaller moves: the flags a start sets, leaving play, the home base.</summary>
+public class GameFlowMovesTests
+{
+    private static GameHost Waiting() => FlowScene.Build(FlowFixtures.Templates(3, 2, 1, 1), save: s =>
+    {
+        s.SetInt(SaveKeys.MaxLevel, 3);
+        s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
+    });
+
+    [Theory]
+    [InlineData(true, 250)]
+    [InlineData(false, 0)]
+    public void A_start_sets_the_mode_the_race_flag_and_the_mission_flags(bool fromHome, int coin)
+    {
+        var host = Waiting();
+        host.StepSeconds(1);
+        TaskControl.success = true;
+
+        FlowScene.Game.GameStart(fromHome, coin, false, GameMode.ClassicMode);
+
+        Assert.True(GameController.gaming);
+        Assert.False(GameController.isIo);
+        Assert.Equal((fromHome, coin), (FlowScene.Game.fromHome, FlowScene.Game.othercoin));
+        Assert.Equal(fromHome, TaskControl.istasking);
+        // A mission start clears its result; any other start leaves the flag to the mission.
+        Assert.Equal(!fromHome, TaskControl.success);
+        Assert.True(UIManager.GetPanel<GamingPanel>().ShowIng);
+        Assert.False(UIManager.GetPanel<StartPanel>().ShowIng);
+        Assert.True(BGMManager.Instance!.SceneObject.ActiveSelf);
+        Assert.Equal(2.5f, host.Scene.ShadowDistance);
+    }
+
+    [Fact]
+    public void The_music_is_off_until_the_first_level_starts()
+    {
+        var host = FlowScene.Build(FlowFixtures.Templates(3, 1));
+        host.Step(2);
+        Assert.False(BGMManager.Instance!.SceneObject.ActiveSelf);
+        host.StepSeconds(0.5f);
+        Assert.True(BGMManager.Instance.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_play_shows_the_start_screen_at_once_and_the_live_bomb_stays_until_the_next_one()
+    {
+        var host = Waiting();
+        host.StepSeconds(1);
+        FlowScene.Game.GameStart(false, 0, false, GameMode.ClassicMode);
+        var bomb = FlowScene.UntilPlaying(host);
+
+        FlowScene.Game.ExitPlayMode();
+        host.Step();
+
+        Assert.False(GameController.gaming);
+        Assert.True(UIManager.GetPanel<StartPanel>().ShowIng);
+        Assert.Same(bomb, FlowScene.Level.currentLevelBomb);
+        Assert.False(bomb.IsDestroyed);
+    }
+
+    [Fact]
+    public void Entering_the_home_base_clears_the_mission_flags_and_its_own_shadow_distance_holds()
+    {
+        var host = Waiting();
+        host.StepSeconds(1);
+        TaskControl.istasking = true;
+        TaskControl.success = false;
+
+        FlowScene.Game.ShowHome();
+
+        Assert.Equal(115, host.Scene.ShadowDistance);
+        Assert.False(TaskControl.istasking || TaskControl.success);
+    }
+}

@@ -11,7 +11,7 @@ public class CameraTests
     [Fact]
     public void Start_and_gaming_modes_switch_cameras_lights_and_shadow_distance()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var c = Cameras;
 
         c.ShowGamingMode();
@@ -36,7 +36,7 @@ public class CameraTests
     [Fact]
     public void Pointer_routing_casts_from_the_camera_the_player_looks_through()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var c = Cameras;
         foreach (var gaming in new[] { true, false, true })
         {
@@ -53,14 +53,14 @@ public class CameraTests
     [InlineData(540, 960, StageBuilder.PlayFieldOfView)]
     public void A_very_tall_screen_opens_the_play_camera_up(int width, int height, float fov)
     {
-        GameScene.Start(width, height);
+        StageScene.Playing(width, height);
         Assert.Equal(fov, Cameras.GamingCamera.FieldOfView);
     }
 
     [Fact]
     public void The_play_camera_frames_the_bomb_envelope_between_the_countdown_and_the_tool_strip()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var cam = Cameras.GamingCamera;
         var e = Stage.BombEnvelope;
         for (var i = 0; i < 8; i++)
@@ -77,7 +77,7 @@ public class CameraTests
     [Fact]
     public void The_explosion_chase_flies_high_then_plays_slow_motion_for_a_second_and_a_half_of_game_time()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var c = Cameras;
         var player = GoManager.GetController<ManAnimatorController>().characters[0];
         c.ShowStartMode();
@@ -104,7 +104,7 @@ public class CameraTests
     [Fact]
     public void A_second_chase_during_slow_motion_does_not_leave_the_game_slowed()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var c = Cameras;
         var player = GoManager.GetController<ManAnimatorController>().characters[0].Transform;
         c.HighMode(player);
@@ -118,7 +118,7 @@ public class CameraTests
     [Fact]
     public void The_sweep_after_a_win_rises_from_low_back_to_the_room_pose_and_restarts_the_room_animation()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var c = Cameras;
         c.ShowGamingMode();
         Assert.False(c.sceneTween!.IsPlaying);
@@ -139,7 +139,7 @@ public class CameraTests
     [Fact]
     public void The_shop_pose_is_reached_in_half_a_second_and_left_again()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var c = Cameras;
         c.ShowStartMode();
         c.ShopPos();
@@ -154,7 +154,7 @@ public class CameraTests
     [Fact]
     public void Resetting_the_view_mid_chase_puts_the_room_camera_back_and_keeps_it_there()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var c = Cameras;
         c.HighMode(GoManager.GetController<ManAnimatorController>().characters[0].Transform);
         host.StepSeconds(0.5f);
@@ -167,9 +167,11 @@ public class CameraTests
     [Fact]
     public void The_vs_introduction_pans_its_camera_then_hands_over()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var c = Cameras;
         var done = 0;
+        // As the race's start does: the room view first, then the introduction over it.
+        c.ShowStartMode();
         c.ShowIoCamera(() => done++);
         host.Step();
         Assert.Same(c.ioCamera, host.Scene.MainCamera);
@@ -190,7 +192,7 @@ public class CameraTests
     [InlineData(500, 120)]
     public void GetMousePos_is_the_play_cameras_point_under_the_pointer_at_depth_one_and_a_half(float x, float y)
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var c = Cameras;
         c.ShowGamingMode();
         host.Input.Next.PointerPosition = new Vector2(x, y);
@@ -205,7 +207,7 @@ public class CameraTests
     [Fact]
     public void The_camera_shake_restarts_by_its_id_and_settles_back()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var c = Cameras;
         c.ShowGamingMode();
         var cam = c.GamingCamera.Transform;

@@ -25,7 +25,7 @@ public class CharacterTests
     [Fact]
     public void The_room_has_three_people_the_player_first_each_on_a_kinematic_chair()
     {
-        GameScene.Start();
+        StageScene.Playing();
         Assert.Equal(3, Room.Length);
         Assert.Equal(CharacterBehaviour.PlayerTag, Room[0].SceneObject.Tag);
         Assert.All(Room.Skip(1), c => Assert.Equal(CharacterBehaviour.BystanderTag, c.SceneObject.Tag));
@@ -46,7 +46,7 @@ public class CharacterTests
     [Fact]
     public void The_explosion_throws_everyone_and_tips_the_chairs()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var start = Room.Select(c => c.Transform.Position).ToArray();
         RunAndExplode(host);
         var highest = new float[Room.Length];
@@ -74,7 +74,7 @@ public class CharacterTests
     [Fact]
     public void After_an_explosion_and_a_reset_everyone_is_back_in_place_and_the_chairs_a_second_later()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var seated = Room.Select(c => c.ragdoll!.bodies.Select(b => b.Transform.Position).ToArray()).ToArray();
         RunAndExplode(host);
         host.StepSeconds(3f);
@@ -116,7 +116,7 @@ public class CharacterTests
     {
         List<Vector3> Play()
         {
-            var host = GameScene.Start();
+            var host = StageScene.Playing();
             host.StepSeconds(0.3f);
             RunAndExplode(host);
             host.StepSeconds(3f);
@@ -130,7 +130,7 @@ public class CharacterTests
     [Fact]
     public void The_player_cheers_with_one_of_twelve_clips_the_others_with_one_of_two()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var seen = Room.Select(_ => new HashSet<string>()).ToArray();
         for (var n = 0; n < 300; n++)
         {
@@ -152,7 +152,7 @@ public class CharacterTests
     [Fact]
     public void The_twelve_cheers_each_move_the_player_differently()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var player = Room[0];
         var parts = player.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Transform).ToArray();
         var poses = new List<Vector3[]>();
@@ -178,7 +178,7 @@ public class CharacterTests
     [Fact]
     public void A_vs_failure_explodes_the_room_but_leaves_the_level_characters_standing()
     {
-        var host = GameScene.Start();
+        var host = StageScene.Playing();
         var arena = host.Scene.Create("Arena");
         arena.Transform.Position = new Vector3(20, 0, 0);
         var racers = new[]
@@ -203,5 +203,16 @@ public class CharacterTests
         People.Idle();
         host.StepSeconds(1.1f);
         Assert.All(racers.Concat(Room), c => Assert.Equal(c.initPos, c.Transform.Position));
+    }
+
+    [Fact]
+    public void A_race_win_chases_the_chest_of_the_arenas_second_racer()
+    {
+        var host = StageScene.Playing();
+        var racer = CharacterBuilder.Build(host, host.Scene.Create("Arena"), CharacterBuilder.Seats[1] with { Name = "Racer" }, 201, false);
+        host.Step();
+        var chest = racer.Transform.GetChild(1).GetChild(0);
+        Assert.Equal("Torso", chest.SceneObject.Name);
+        Assert.NotNull(chest.SceneObject.GetComponent<MeshRenderer>());
     }
 }

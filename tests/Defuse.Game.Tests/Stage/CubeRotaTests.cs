@@ -6,14 +6,13 @@ namespace Defuse.Game.Tests.StageView;
 
 public class CubeRotaTests
 {
-    // An empty spot of the play view, well away from the bomb.
-    private static readonly Vector2 Empty = new(60, 880);
+    // An empty spot of the play view: left of the bomb, below the countdown, above the tool strip.
+    private static readonly Vector2 Empty = new(25, 640);
 
     private static (GameHost Host, Transform Holder) Playing()
     {
-        var host = GameScene.Start();
-        GoManager.GetController<CameraController>().ShowGamingMode();
-        GameController.gaming = true;
+        var host = StageScene.Playing();
+        Assert.Same(GoManager.GetController<CameraController>().GamingCamera, host.Scene.MainCamera);
         var holder = GoManager.GetController<CubeRotaController>().Transform;
         holder.Rotation = Quaternion.Identity;
         host.Step();
@@ -98,6 +97,27 @@ public class CubeRotaTests
         GameController.gaming = true;
         Drag(host, Empty, Ref(40, 0), Ref(40, 0));
         Assert.NotEqual(Quaternion.Identity, holder.Rotation);
+    }
+
+    [Fact]
+    public void A_drag_held_while_turning_was_off_does_not_jump_by_the_distance_moved_meanwhile()
+    {
+        var (host, holder) = Playing();
+        var next = host.Input.Next;
+        next.PointerPosition = Empty;
+        next.PrimaryHeld = true;
+        host.Step();
+        CubeRotaController.canRota = false;
+        for (var i = 0; i < 10; i++) { next.PointerPosition += Ref(0, -30); host.Step(); }
+        CubeRotaController.canRota = true;
+        host.Step();
+        Assert.Equal(Quaternion.Identity, holder.Rotation);
+        // From here the drag turns by what it moves now: two frames of 20 reference pixels.
+        next.PointerPosition += Ref(0, -20); host.Step();
+        next.PointerPosition += Ref(0, -20); host.Step();
+        next.PrimaryHeld = false;
+        host.Step();
+        Assert.Equal(-20f, AngleAbout(holder.Rotation, Vector3.UnitX), 2);
     }
 
     [Fact]

@@ -126,39 +126,55 @@ internal sealed class ToolBench
     }
 
     /// <summary>The screen point where the pointer holds a tool whose tip aims at <paramref name="world"/>.</summary>
-    public Vector2 AimAt(Vector3 world)
+    public Vector2 AimAt(Vector3 world) => AimAt(Camera, world);
+
+    /// <summary>
+    /// The pointer holds the tool one unit in front of <paramref name="camera"/> and a little higher; its
+    /// tip is where the aiming ray starts, away from the camera. This is the pointer that puts the tip
+    /// on the line from the camera to <paramref name="world"/>.
+    /// </summary>
+    public static Vector2 AimAt(Camera camera, Vector3 world)
     {
-        var ahead = world - CameraAt;
-        var tip = CameraAt + ahead / ahead.Z * ToolRectDragUI.ToolDepth;
-        var pointer = tip - new Vector3(0, ToolRectDragUI.ToolLift, 0);
-        var s = Camera.WorldToScreenPoint(pointer);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var lift = new Vector3(0, ToolRectDragUI.ToolLift, 0);
+        var tipDepth = ToolRectDragUI.ToolDepth + Vector3.Dot(lift, forward);
+        var ahead = world - eye;
+        var tip = eye + ahead * (tipDepth / Vector3.Dot(ahead, forward));
+        var s = camera.WorldToScreenPoint(tip - lift);
         return new Vector2(s.X, s.Y);
     }
 
     /// <summary>Presses slot <paramref name="i"/>, drags up until the 3D tool takes over and returns it.</summary>
-    public WorkToolBehaviour PickUp(int i)
+    public WorkToolBehaviour PickUp(int i) => PickUp(Host, i);
+
+    public static WorkToolBehaviour PickUp(GameHost host, int i)
     {
-        var slot = Table.toolDragUIs[i];
+        var slot = UIManager.GetPanel<WorkTablePanel>().toolDragUIs[i];
         var at = slot.RectTransform.WorldCenter;
-        Hold(at);
-        Hold(at + new Vector2(0, 40));
-        Hold(at + new Vector2(0, 80));
+        Hold(host, at);
+        Hold(host, at + new Vector2(0, 40));
+        Hold(host, at + new Vector2(0, 80));
         return slot._worldTool ?? throw new Xunit.Sdk.XunitException("The slot did not turn into a 3D tool.");
     }
 
-    public void Hold(Vector2 screen, int frames = 1)
+    public void Hold(Vector2 screen, int frames = 1) => Hold(Host, screen, frames);
+
+    public static void Hold(GameHost host, Vector2 screen, int frames = 1)
     {
-        var next = Host.Input.Next;
+        var next = host.Input.Next;
         next.PointerPosition = screen;
         next.PrimaryHeld = true;
-        Host.Step(frames);
+        host.Step(frames);
     }
 
-    public void Release(Vector2 screen)
+    public void Release(Vector2 screen) => Release(Host, screen);
+
+    public static void Release(GameHost host, Vector2 screen)
     {
-        var next = Host.Input.Next;
+        var next = host.Input.Next;
         next.PointerPosition = screen;
         next.PrimaryHeld = false;
-        Host.Step();
+        host.Step();
     }
 }

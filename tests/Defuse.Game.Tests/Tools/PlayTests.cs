@@ -1,0 +1,35 @@
+using Defuse.Engine;
+
+namespace Defuse.Game.Tests.Tools;
+
+/// <summary>The tools in a real level: the game starts its first level by itself, and the player works its bomb.</summary>
+public sealed class PlayTests
+{
+    [Fact]
+    public void In_the_first_level_the_scissors_dragged_from_the_table_cut_a_wire_of_the_bomb()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
+        store.SetInt(SaveKeys.MaxLevel, 1);
+        var host = ToolWorld.Build(store);
+        var table = UIManager.GetPanel<WorkTablePanel>();
+        Assert.True(host.StepUntil(() => GameController.gaming && table.ShowIng && table.toolDragUIs[0].SceneObject.ActiveSelf, 900),
+            "the first level never put its bomb on the work table");
+        host.Step(40);
+        var line = host.Scene.FindAll<LineBehaviour>().First(l => l.id >= 0 && l.GetComponent<Collider>() is { Enabled: true });
+        var camera = GoManager.GetController<CameraController>().GamingCamera;
+        var wirePoint = line.Transform.TransformPoint(line.GetComponent<Collider>()!.Center);
+
+        var scissors = ToolBench.PickUp(host, 0);
+        Assert.IsType<ScissorBehaviour>(scissors);
+        var aim = ToolBench.AimAt(camera, wirePoint);
+        ToolBench.Hold(host, aim, 20);
+        Assert.Same(line.GetComponent<ToolTargetBehaviour>(), scissors.hitTarget);
+        ToolBench.Release(host, aim);
+        host.StepSeconds(0.5f);
+        Assert.True(line.curObject!.ActiveSelf, "the wire was not cut");
+        Assert.False(line.fullObject!.ActiveSelf);
+        host.StepSeconds(0.5f);
+        Assert.True(scissors.IsDestroyed);
+    }
+}
