@@ -74,9 +74,10 @@ public sealed class ElementTests
     {
         var rig = BombRig.Of(OneOfEach);
         var order = rig.Bomb.objectList.AsEnumerable().Reverse().ToList();
-        // The last one completes the bomb, which hands over to the play screen; stop one short of it.
-        foreach (var e in order.Take(order.Count - 1)) rig.Solve(e);
-        Assert.Equal(order.Count - 1, rig.Bomb.index);
+        foreach (var e in order) rig.Solve(e);
+        Assert.All(order, e => Assert.True(e.complected, e.Name));
+        Assert.Equal(order.Count, rig.Bomb.index);
+        Assert.False(GameController.gaming);
     }
 
     [Fact]
@@ -299,12 +300,14 @@ public sealed class ElementTests
         panel.timer = 60;
         var decoys = rig.Elements.Where(e => e.id == ObjectBehaviour.DecoyId).ToList();
         Assert.Equal(4, decoys.Count);
-        float[] expected = [58, 51, 32, 13];
+        // The first touch also starts the countdown, which may tick a second within a tap.
+        float[] penalties = [2, 7, 19, 19];
         for (var i = 0; i < decoys.Count; i++)
         {
+            var before = panel.timer;
             rig.Tap(decoys[i]);
             Assert.True(decoys[i].complected);
-            Assert.Equal(expected[i], panel.timer, 2);
+            Assert.InRange(before - panel.timer, penalties[i], penalties[i] + 1);
         }
         Assert.Equal(0, rig.Bomb.index);
         Assert.False(rig.Bomb.objectList[0].complected);
