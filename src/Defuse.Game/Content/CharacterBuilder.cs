@@ -29,11 +29,15 @@ public static class CharacterBuilder
     /// <summary>One person: the tag (the player first), the shirt, where the chair stands and which way it faces.</summary>
     public readonly record struct Seat(string Name, string Tag, Color Shirt, Vector3 Position, float Yaw);
 
+    /// <summary>
+    /// At the two ends of the table and the far corner: all in the room's view, none behind the bomb
+    /// in the play view.
+    /// </summary>
     public static readonly Seat[] Seats =
     [
         new("Player", CharacterBehaviour.PlayerTag, Color.FromHex(0xFF8A3D), new Vector3(-1.02f, 0, 0.06f), 90),
-        new("Bystander1", CharacterBehaviour.BystanderTag, Color.FromHex(0x3FBF8F), new Vector3(0.5f, 0, 0.8f), 192),
-        new("Bystander2", CharacterBehaviour.BystanderTag, Color.FromHex(0x8E6BE8), new Vector3(-0.38f, 0, 0.82f), 164),
+        new("Bystander1", CharacterBehaviour.BystanderTag, Color.FromHex(0x3FBF8F), new Vector3(0.9f, 0, 0.82f), -140),
+        new("Bystander2", CharacterBehaviour.BystanderTag, Color.FromHex(0x8E6BE8), new Vector3(-0.92f, 0, 0.95f), 140),
     ];
 
     private sealed class Palette

@@ -25,7 +25,7 @@ public static partial class PlayContent
         Kit.Attach(BuildCoinPool3D(), ui);
         Kit.Attach(BuildEarningCoinPool(), ui);
         Kit.Attach(BuildAddGoldTween(), ui);
-        if (GameOptions.Current.Debug) Kit.Attach(BuildTestPanel(), ui);
+        Kit.Attach(BuildTestPanel(), ui);
     }
 
     // ---- completion ----
@@ -251,7 +251,9 @@ public static partial class PlayContent
 
     private static SceneObject BuildTestPanel()
     {
+        // Hidden unless the game runs with the debugging keys (the coin controller shows it).
         var panel = Kit.Panel("TestPanel");
+        panel.SetActive(false);
         var strip = Kit.Box(panel, "Strip", new Spot(Vector2.Zero, new Vector2(20, 20)), new Vector2(300, 150));
         Kit.Picture(strip, GameSprites.DarkPill);
         Kit.Label(strip, "CoinText", "0", TextRole.Body).At(Spot.Top(0, -10).PivotAt(0.5f, 1), new Vector2(280, 44));

@@ -63,6 +63,7 @@ public sealed class GamingPanel : UIPanel
 
     private bool built;
     private TimedSequence? hideSequence;
+    private Tween? pulse;
     private readonly Action countDown;
 
     public GamingPanel() { countDown = CountDown; }
@@ -316,7 +317,16 @@ public sealed class GamingPanel : UIPanel
             return;
         }
 
-        if (countdownText != null) countdownText.Color = timer <= 10 ? Theme.Red : Theme.Mint;
+        if (countdownText != null)
+        {
+            countdownText.Color = timer <= 10 ? Theme.Red : Theme.Mint;
+            // The last ten seconds throb like a bomb timer; a finished punch leaves the clock at its own size.
+            if (timer <= 10 && timer > 0)
+            {
+                pulse?.Kill(complete: true);
+                pulse = countdownText.Transform.PunchScale(new Vector3(0.14f, 0.14f, 0), 0.35f, 2);
+            }
+        }
         if (timer <= 5)
         {
             VibratorManager.Trigger(3);

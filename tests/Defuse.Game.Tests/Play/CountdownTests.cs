@@ -154,3 +154,62 @@ public sealed class CountdownTests
         Assert.False(revive.SceneObject.ActiveSelf);
     }
 }
+
+public sealed class RaceTests
+{
+    private static PlayGame Race(int level)
+    {
+        var game = PlayGame.Start();
+        LevelController.maxlevel = level;
+        GameController.isIo = true;
+        game.Panel.UpdateHint(game.Bomb!);
+        Assert.True(game.Panel.ioHints!.ActiveSelf);
+        Assert.False(game.Panel.normalHints!.ActiveSelf);
+        // A long bomb, so the opponents' limit can show.
+        game.Panel.completeCount = 8;
+        game.Panel.startTimer = true;
+        GameController.gaming = true;
+        return game;
+    }
+
+    [Fact]
+    public void BelowLevelEightTheOpponentsStopAtFourSteps()
+    {
+        var game = Race(5);
+        for (var i = 0; i < 3000; i++)
+        {
+            game.Panel.timer = 500;
+            game.Panel.CountDown();
+        }
+        var p = game.Panel;
+        Assert.True(GameController.gaming);
+        Assert.Equal(4, Math.Max(p.enemy1Index, p.enemy2Index));
+        Assert.True(p.enemy1Index <= 4 && p.enemy2Index <= 4);
+    }
+
+    [Fact]
+    public void FromLevelEightAnOpponentWhoFinishesFirstFailsThePlayer()
+    {
+        var game = Race(8);
+        var ticks = 0;
+        while (GameController.gaming && ticks++ < 5000)
+        {
+            game.Panel.timer = 500;
+            game.Panel.CountDown();
+        }
+        Assert.False(GameController.gaming);
+        Assert.Equal(8, Math.Max(game.Panel.enemy1Index, game.Panel.enemy2Index));
+    }
+
+    [Fact]
+    public void TheOpponentsWaitFiveSecondsBeforeTheirFirstStep()
+    {
+        var game = Race(8);
+        for (var i = 0; i < 5; i++)
+        {
+            game.Panel.timer = 500;
+            game.Panel.CountDown();
+        }
+        Assert.Equal((0, 0), (game.Panel.enemy1Index, game.Panel.enemy2Index));
+    }
+}
