@@ -124,6 +124,38 @@ public sealed class CountdownTests
         Assert.False(game.Panel.buyMoreTimeFinger!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(55, 10, 60)]
+    [InlineData(20, 15, 35)]
+    [InlineData(70, 5, 60)]
+    public void ATextHintsRewardAddsTimeUpToAMinute(float before, float add, float after)
+    {
+        var game = PlayGame.Start();
+        game.Panel.timer = before;
+        game.Panel.AddTimes(add);
+        Assert.Equal(after, game.Panel.timer);
+        Assert.Equal(GamingPanel.TimeText(after), game.Clock);
+    }
+
+    [Theory]
+    [InlineData(true, 15)]
+    [InlineData(false, 0)]
+    public void TheHintVideoAddsFifteenSecondsOnlyWhenWatchedToTheEnd(bool watched, int gained)
+    {
+        var game = PlayGame.Start();
+        HintUI.hintTu = false;
+        GameController.gaming = false;
+        game.Panel.timer = 50;
+        game.Panel.ShowHintBtn();
+        game.Press(game.Panel.hintBtn!.SceneObject);
+        Assert.True(UIManager.GetPanel<VideoPanel>().Playing);
+        if (watched) game.WatchAVideo();
+        else game.Press(UIManager.GetPanel<VideoPanel>().closeBtn!.SceneObject);
+        game.Host.Step(3);
+        Assert.Equal(50 + gained, game.Panel.timer);
+        Assert.Equal(!watched, game.Panel.hintBtn.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void TimeRunningOutOffersTheRevivalOnceThenFailsTheLevel()
     {
