@@ -124,6 +124,19 @@ public sealed class CountdownTests
         Assert.False(game.Panel.buyMoreTimeFinger!.ActiveSelf);
     }
 
+    [Fact]
+    public void OnAFailureTheReserveBarLeavesWithTheClock()
+    {
+        var game = PlayGame.Start();
+        var reserve = UIManager.GetPanel<CoinReservePanel>();
+        Assert.True(reserve.SceneObject.ActiveSelf);
+        game.Level.revive = true;
+        game.TouchTheScreen();
+        game.Panel.timer = 1;
+        Assert.True(game.Host.StepUntil(() => !game.Panel.SceneObject.ActiveSelf, 600));
+        Assert.False(reserve.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(55, 10, 60)]
     [InlineData(20, 15, 35)]
