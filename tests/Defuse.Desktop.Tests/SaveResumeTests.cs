@@ -71,14 +71,21 @@ public sealed class SaveResumeTests
         Assert.Equal((0L, "7"), atQuit["MaxLevel"]);
         Assert.Equal((2L, "12345"), atQuit["coinkey"]);
 
+        var analytics = Path.Combine(data, "analytics.jsonl");
+        var linesBefore = File.Exists(analytics) ? File.ReadAllLines(analytics).Length : 0;
+
         // Started again (the lock of a killed game is not in the way): the same save, read as it was left.
-        (exit, _, err) = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
+        (exit, _, err) = GameProcess.Run(["--headless", "--frames", "120", "--data-dir", data]);
         Assert.True(exit == 0, err);
         Assert.DoesNotContain("save:", err);
         var afterRestart = Keys(data);
         Assert.Equal(Only(atQuit), Only(afterRestart));
         Assert.Equal((0L, "0"), afterRestart["SoundOn"]);
         Assert.Equal((0L, "0"), afterRestart["VibratorEnable"]);
+        // And it plays on at level 7: the first bomb it puts on the table is one of level 7.
+        var entered = File.ReadAllLines(analytics).Skip(linesBefore).Where(l => l.Contains("\"enter_level\"")).ToArray();
+        Assert.True(entered.Length > 0, "the restarted game put no bomb on the table:\n" + err);
+        Assert.Contains("\"level_number\":\"7-", entered[0]);
     }
 
     [Fact]
