@@ -154,3 +154,30 @@ public sealed class PlayPiecesTests
         Assert.False(icon.SceneObject.ActiveSelf);
     }
 }
+
+public sealed class GameTimerTests
+{
+    [Fact]
+    public void ThePersistentCountdownRunsDownStoresItselfAndStartsAgainAtTenAndAHalfMinutes()
+    {
+        var game = PlayGame.Start();
+        var timer = GoManager._instance!.SceneObject.GetComponentInChildren<GameTimer>()!;
+        GameTimer.min = 1;
+        GameTimer.second = 2;
+        game.Host.StepSeconds(2.5f);
+        Assert.Equal((0, 59), (GameTimer.min, GameTimer.second));
+        Assert.Equal(0, game.Host.Store.GetInt(SaveKeys.Min, -1));
+        Assert.Equal(59, game.Host.Store.GetInt(SaveKeys.Second, -1));
+        Assert.False(GameTimer.cangetreward);
+
+        GameTimer.second = 1;
+        game.Host.StepSeconds(1);
+        Assert.True(GameTimer.cangetreward);
+
+        timer.ReSetTime();
+        Assert.Equal((10, 30), (GameTimer.min, GameTimer.second));
+        Assert.Equal(10, game.Host.Store.GetInt(SaveKeys.Min, -1));
+        Assert.Equal(30, game.Host.Store.GetInt(SaveKeys.Second, -1));
+        Assert.False(GameTimer.cangetreward);
+    }
+}

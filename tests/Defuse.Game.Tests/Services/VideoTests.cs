@@ -158,6 +158,25 @@ public sealed class VideoTests
         Assert.NotNull(CorvaneAdvertesment._instance);
     }
 
+    [Fact]
+    public void TheVideoCoversEveryScreenButTheShellsOverlaysAndTakesEveryTap()
+    {
+        var host = Started();
+        var ui = host.Scene.Find(GameSceneBuilder.UiRootName)!;
+        var names = ui.Transform.Children.Select(c => c.SceneObject.Name).ToList();
+        var video = names.IndexOf(nameof(VideoPanel));
+        Assert.Equal(names.IndexOf("TouchEffectsPanel") - 1, video);
+        AdsController.ShowVideo(() => { }, "reward_car");
+        host.Step();
+        // Wherever the player taps, the video is what is hit.
+        foreach (var (x, y) in new[] { (10f, 10f), (270f, 480f), (530f, 950f) })
+        {
+            var hit = host.Ui.Raycast(new System.Numerics.Vector2(x, y));
+            Assert.NotNull(hit);
+            Assert.Same(Panel().SceneObject, hit!.GetComponentInParent<VideoPanel>()?.SceneObject);
+        }
+    }
+
     private sealed class RecordingSdk : IPublisherSdk
     {
         public List<string> Asked = new(), Shown = new();
