@@ -159,6 +159,20 @@ public sealed class VideoTests
     }
 
     [Fact]
+    public void ATapOnTheClipIsReportedAndTheClipPlaysOn()
+    {
+        var host = Started();
+        var paid = 0;
+        AdsController.ShowVideo(() => paid++, "spinx3");
+        host.StepSeconds(1);
+        Pointer.ClickAt(host, new System.Numerics.Vector2(270, 480));
+        Assert.Contains("show reward click spinx3", host.Log.Recent);
+        Assert.True(Panel().Playing);
+        host.StepSeconds(VideoPanel.VideoSeconds + VideoPanel.EndCardSeconds);
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
     public void TheVideoCoversEveryScreenButTheShellsOverlaysAndTakesEveryTap()
     {
         var host = Started();
