@@ -125,6 +125,22 @@ public sealed partial class AudioOutTests
         Assert.True(wav.Seconds >= 1.5, $"{wav.Seconds} s");
     }
 
+    [XvfbFact]
+    public void WithASoundDeviceTheSoundCardPlaysAndTheFileGetsTheSameMix()
+    {
+        using var dir = new TempDir();
+        // A library named like ALSA's that is not one: miniaudio falls through to its null backend,
+        // a device that takes sound at real-time pace, so the sound card's path runs here too.
+        var fakeAlsa = Directory.CreateDirectory(dir.File("no-alsa")).FullName;
+        File.WriteAllText(Path.Combine(fakeAlsa, "libasound.so.2"), "not a library");
+        var wavPath = dir.File("device.wav");
+        var (exit, _, error) = GameProcess.Run(["--frames", "120", "--data-dir", dir.Path, "--reset", "--audio-out", wavPath],
+            underXvfb: true, env: new Dictionary<string, string?> { ["LD_LIBRARY_PATH"] = fakeAlsa });
+        Assert.True(exit == 0, error);
+        Assert.Contains("audio: sound device ready", error);
+        AssertHeard(ReadWav(wavPath));
+    }
+
     [Fact]
     public void AFileThatCannotBeWrittenIsSaidInOneLineAndTheRunGoesOn()
     {

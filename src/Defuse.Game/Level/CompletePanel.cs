@@ -114,7 +114,7 @@ public sealed class CompletePanel : UIPanel
         claimed = false;
         earned = false;
 
-        if (TaskControl.istasking) TaskControl.success = true;
+        TaskControl.success = true;
     }
 
     private static void SetUp(Button? b)

@@ -186,6 +186,15 @@ public sealed class GamingPanel : UIPanel
         tween = BackRect.AnchorMoveYTo(300, 0.3f);
         yield return Wait.Seconds(0.3f);
         SceneObject.SetActive(false);
+        HideReserveUnlessPaying();
+    }
+
+    // The reserve bar goes with the clock, except when the completion panel is paying it out.
+    private static void HideReserveUnlessPaying()
+    {
+        if (UIManager.GetPanel<CompletePanel>().ShowIng) return;
+        var reserve = UIManager.GetPanel<CoinReservePanel>();
+        if (reserve.SceneObject.ActiveSelf) reserve.Hide();
     }
 
     protected override void OnUpdate()
@@ -508,6 +517,7 @@ public sealed class GamingPanel : UIPanel
         ShowIng = false;
         StopSequence(hideSequence);
         SceneObject.SetActive(false);
+        HideReserveUnlessPaying();
         GoManager.GetController<GameController>().ExitPlayMode();
     }
 

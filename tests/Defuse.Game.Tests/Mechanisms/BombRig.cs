@@ -170,11 +170,4 @@ internal sealed class BombRig
         Host.Step();
         Host.StepSeconds(1.5f);
     }
-
-    /// <summary>Tips the bomb 30° about the world right axis, far side down, and lets the ball roll.</summary>
-    public void TipTowardsGoal()
-    {
-        Root.Transform.Rotation = MathX.Euler(30, 0, 0) * Quaternion.Identity;
-        Host.StepSeconds(1.5f);
-    }
 }

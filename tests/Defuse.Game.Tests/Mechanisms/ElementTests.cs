@@ -19,8 +19,15 @@ public sealed class ElementTests
         .PullStick(new Vector2(-0.14f, 0.05f))
         .Cutter(new Vector2(0.1f, 0.1f))
         .Wire(GreenLine, new Vector2(0.3f, 0.02f), new Vector2(0.34f, 0.2f))
-        .RollingBall(new Vector2(-0.02f, 0.08f))
         .Collect(99).Build();
+
+    /// <summary>The hint row has eight icons, so the ninth kind of element rides on a bomb of its own.</summary>
+    private static SceneObject BallBomb(GameHost host) => BombBuilder.Create(host, "Ball", 60)
+        .Case(Case, BombPalette.For(host).Olive)
+        .RollingBall(new Vector2(-0.2f, 0f))
+        .Button(RedButton, new Vector2(0.15f, -0.1f))
+        .Switch(SwitchA, new Vector2(0.15f, 0.1f))
+        .Collect(96).Build();
 
     private static SceneObject WithDecoy(GameHost host) => BombBuilder.Create(host, "Decoyed", 60)
         .Case(Case, BombPalette.For(host).Olive)
@@ -39,12 +46,17 @@ public sealed class ElementTests
     [MemberData(nameof(ElementClasses))]
     public void Each_element_completes_exactly_once_and_reports_to_its_bomb(string cls)
     {
-        var rig = BombRig.Of(OneOfEach);
+        var rig = BombRig.Of(cls == nameof(ScrollBallBehaviour) ? BallBomb : OneOfEach);
         var e = rig.Elements.Single(x => x.GetType().Name == cls);
         Assert.False(e.complected);
         rig.Solve(e);
         Assert.True(e.complected, $"{cls} was not completed by its gestures");
         Assert.Equal(1, rig.Bomb.index);
+        // Its icon in the hint row is ticked.
+        Assert.NotNull(e.hintUI);
+        Assert.Equal(e.sprite, e.hintUI!.hintImg!.Sprite!.Name);
+        rig.Host.StepSeconds(0.35f);
+        Assert.Equal(1f, e.hintUI.check!.FillAmount, 3);
         Assert.Empty(ElementGestures.For(e));
 
         // Working it again reports nothing more.
@@ -52,8 +64,7 @@ public sealed class ElementTests
         {
             // Out of the cup and back in.
             var track = e.SceneObject.GetComponentInParent<BallTrackBehaviour>()!;
-            rig.Root.Transform.Rotation = Quaternion.Identity;
-            e.Transform.LocalPosition = new Vector3(0, 0, track.minZ);
+                        e.Transform.LocalPosition = new Vector3(0, 0, track.minZ);
             rig.Host.StepSeconds(0.3f);
             e.Transform.LocalPosition = new Vector3(0, 0, track.maxZ);
             rig.Host.StepSeconds(0.3f);
@@ -262,13 +273,16 @@ public sealed class ElementTests
     [Fact]
     public void A_level_bomb_holds_the_ball_still_and_a_tipped_one_rolls_it_into_the_cup()
     {
-        var rig = BombRig.Of(OneOfEach);
+        var rig = BombRig.Of(BallBomb);
         var ball = rig.Element<ScrollBallBehaviour>();
         var start = ball.Transform.LocalPosition;
         rig.Host.StepSeconds(2f);
         Assert.Equal(start, ball.Transform.LocalPosition);
         Assert.False(ball.complected);
-        rig.TipTowardsGoal();
+        rig.TurnBomb(new Vector2(0, -ElementGestures.TiltPixels), ElementGestures.TiltSeconds);
+        Assert.False(ball.complected);
+        Assert.Equal(start, ball.Transform.LocalPosition);
+        rig.TurnBomb(new Vector2(0, 2 * ElementGestures.TiltPixels), ElementGestures.TiltSeconds);
         Assert.True(ball.complected);
         Assert.Equal(1, rig.Bomb.index);
     }

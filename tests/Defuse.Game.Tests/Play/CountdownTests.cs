@@ -125,6 +125,51 @@ public sealed class CountdownTests
     }
 
     [Fact]
+    public void OnAFailureTheReserveBarLeavesWithTheClock()
+    {
+        var game = PlayGame.Start();
+        var reserve = UIManager.GetPanel<CoinReservePanel>();
+        Assert.True(reserve.SceneObject.ActiveSelf);
+        game.Level.revive = true;
+        game.TouchTheScreen();
+        game.Panel.timer = 1;
+        Assert.True(game.Host.StepUntil(() => !game.Panel.SceneObject.ActiveSelf, 600));
+        Assert.False(reserve.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(55, 10, 60)]
+    [InlineData(20, 15, 35)]
+    [InlineData(70, 5, 60)]
+    public void ATextHintsRewardAddsTimeUpToAMinute(float before, float add, float after)
+    {
+        var game = PlayGame.Start();
+        game.Panel.timer = before;
+        game.Panel.AddTimes(add);
+        Assert.Equal(after, game.Panel.timer);
+        Assert.Equal(GamingPanel.TimeText(after), game.Clock);
+    }
+
+    [Theory]
+    [InlineData(true, 15)]
+    [InlineData(false, 0)]
+    public void TheHintVideoAddsFifteenSecondsOnlyWhenWatchedToTheEnd(bool watched, int gained)
+    {
+        var game = PlayGame.Start();
+        HintUI.hintTu = false;
+        GameController.gaming = false;
+        game.Panel.timer = 50;
+        game.Panel.ShowHintBtn();
+        game.Press(game.Panel.hintBtn!.SceneObject);
+        Assert.True(UIManager.GetPanel<VideoPanel>().Playing);
+        if (watched) game.WatchAVideo();
+        else game.Press(UIManager.GetPanel<VideoPanel>().closeBtn!.SceneObject);
+        game.Host.Step(3);
+        Assert.Equal(50 + gained, game.Panel.timer);
+        Assert.Equal(!watched, game.Panel.hintBtn.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TimeRunningOutOffersTheRevivalOnceThenFailsTheLevel()
     {
         var game = PlayGame.Start();
