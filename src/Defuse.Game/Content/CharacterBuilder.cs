@@ -30,7 +30,7 @@ public static class CharacterBuilder
     public readonly record struct Seat(string Name, string Tag, Color Shirt, Vector3 Position, float Yaw);
 
     /// <summary>
-    /// At the two ends of the table and the far corner: all in the room's view, none behind the bomb
+    /// At the table's left end and its two far corners: all in the room's view, none behind the bomb
     /// in the play view.
     /// </summary>
     public static readonly Seat[] Seats =
