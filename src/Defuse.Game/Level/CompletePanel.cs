@@ -192,6 +192,9 @@ public sealed class CompletePanel : UIPanel
     {
         base.LHide();
         UIManager.HidePanel<CoinText>();
+        // The bonus bomb's coin burst has no one else to clear it before the next level.
+        var burst = UIManager.GetPanel<ExplosionCoins>();
+        if (burst.ShowIng) burst.Hide();
         var a = returnAction;
         returnAction = null;
         a?.Invoke();

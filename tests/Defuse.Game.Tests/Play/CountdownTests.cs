@@ -258,3 +258,29 @@ public sealed class RaceTests
         Assert.Equal((0, 0), (game.Panel.enemy1Index, game.Panel.enemy2Index));
     }
 }
+
+public sealed class BonusBombTests
+{
+    [Fact]
+    public void TheBonusBombsClockDrainsFastThenItBurstsIntoCoinsAndTheLevelIsWon()
+    {
+        var game = PlayGame.Start();
+        GameController.isReward = true;
+        game.TouchTheScreen();
+        game.Panel.timer = 30;
+        game.Panel.QuickBomb();
+        game.Host.StepSeconds(1.05f);
+        // Ten drain steps and at most one regular tick.
+        Assert.InRange(game.Panel.timer, 19, 20);
+        Assert.True(game.Host.StepUntil(() => game.Panel.timer == 0, 60 * 4));
+        Assert.False(GameController.gaming);
+        Assert.True(game.Host.StepUntil(() => UIManager.GetPanel<ExplosionCoins>().ShowIng || UIManager.GetPanel<CompletePanel>().ShowIng, 60 * 3));
+        Assert.True(game.Host.StepUntil(() => UIManager.GetPanel<CompletePanel>().ShowIng, 60 * 5));
+        Assert.True(UIManager.GetPanel<ExplosionCoins>().ShowIng);
+
+        // Leaving the completion panel clears the burst, so the next level starts clean.
+        Assert.True(game.Host.StepUntil(() => UIManager.GetPanel<CompletePanel>().continuebtnBtn!.Transform.LocalScale.X >= 0.999f, 60 * 30));
+        game.Press(UIManager.GetPanel<CompletePanel>().continuebtnBtn!.SceneObject);
+        Assert.False(UIManager.GetPanel<ExplosionCoins>().SceneObject.ActiveSelf);
+    }
+}

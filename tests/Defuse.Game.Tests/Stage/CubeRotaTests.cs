@@ -99,6 +99,20 @@ public class CubeRotaTests
         Assert.NotEqual(Quaternion.Identity, holder.Rotation);
     }
 
+    [Theory]
+    [InlineData(1, GameMode.TextMode, false)]
+    [InlineData(1, GameMode.ClassicMode, true)]
+    [InlineData(2, GameMode.TextMode, true)]
+    public void A_new_players_first_bomb_outside_the_classic_mode_stays_still(int maxlevel, GameMode mode, bool turns)
+    {
+        var (host, holder) = Playing();
+        Assert.Equal(0, GoManager.GetController<LevelController>().currentLevel!.currentBombIndex);
+        LevelController.maxlevel = maxlevel;
+        GameController.mode = mode;
+        Drag(host, Empty, Ref(40, 0), Ref(40, 0));
+        Assert.Equal(turns, holder.Rotation != Quaternion.Identity);
+    }
+
     [Fact]
     public void A_drag_held_while_turning_was_off_does_not_jump_by_the_distance_moved_meanwhile()
     {
