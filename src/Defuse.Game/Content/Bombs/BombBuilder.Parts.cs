@@ -242,7 +242,7 @@ public sealed partial class BombBuilder
     /// The timing cutter: a red marker runs to and fro along a slot across a white cut line; the press
     /// button at the front cuts the cord when the marker is on the line.
     /// </summary>
-    public BombBuilder Cutter(Vector2 at, float sweepSeconds = 1.1f, bool decoy = false)
+    public BombBuilder Cutter(Vector2 at, float sweepSeconds = 1.4f, bool decoy = false)
     {
         const float w = 0.3f, d = 0.17f, travel = 0.11f;
         Piece(Next("CutterPlate"), Mesh.RoundedBox(new Vector3(w, 0.014f, d), 0.006f, 2), m.Rubber, On(at, 0.007f));
