@@ -355,6 +355,20 @@ public sealed class ElementTests
         Assert.DoesNotContain(panel.messages, m => m.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_bombs_display_counts_down_with_the_play_screen()
+    {
+        var rig = BombRig.Of(h => ClassicBombSet.Starter(h));
+        var digits = rig.Root.GetComponentInChildren<TextMesh>()!;
+        Assert.Equal("0:45", digits.Text);
+        // The countdown starts at the first touch.
+        rig.Tap(rig.Element<ButtonBehaivour>());
+        rig.Host.StepSeconds(3.2f);
+        var panel = UIManager.GetPanel<GamingPanel>();
+        Assert.True(panel.timer < 43);
+        Assert.Equal(BombClockBehaviour.Text((int)MathF.Ceiling(panel.timer)), digits.Text);
+    }
+
     private static Transform Marker(float y)
     {
         var o = new SceneObject("Marker");
