@@ -224,6 +224,33 @@ public sealed class ElementTests
     }
 
     [Fact]
+    public void A_cut_off_the_line_sets_the_bomb_off_at_once()
+    {
+        var rig = BombRig.Of(OneOfEach);
+        var c = rig.Element<CutActionBehaviour>();
+        Assert.True(rig.Host.StepUntil(() => MathF.Abs(c.cursor!.LocalPosition.Y) > 0.09f));
+        rig.Tap(c);
+        Assert.False(c.complected);
+        Assert.False(GameController.gaming);
+        Assert.True(c.cut!.SceneObject.ActiveSelf);
+        Assert.Equal(0, rig.Bomb.index);
+        var at = c.cursor!.LocalPosition;
+        rig.Host.StepSeconds(0.5f);
+        Assert.Equal(at, c.cursor.LocalPosition);
+    }
+
+    [Fact]
+    public void A_gauge_held_between_bombs_stays_empty()
+    {
+        var rig = BombRig.Of(OneOfEach);
+        GameController.gaming = false;
+        var g = rig.Element<HoldUpScaleBehaviour>();
+        rig.Hold(g, 1.5f);
+        Assert.Equal(0, g.Level);
+        Assert.False(g.complected);
+    }
+
+    [Fact]
     public void A_pulled_stick_slides_out_and_is_gone()
     {
         var rig = BombRig.Of(OneOfEach);
