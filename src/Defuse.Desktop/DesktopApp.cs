@@ -73,8 +73,20 @@ internal sealed class DesktopApp(DesktopOptions options)
             }
             if (options.DemoScene) DemoScene.Build(host);
             else DefuseGame.Start(host, options.ToGameOptions());
-            return options.Headless ? RunHeadless(host, signals) : RunWindowed(host, signals, fontFiles!);
+            var exit = options.Headless ? RunHeadless(host, signals) : RunWindowed(host, signals, fontFiles!);
+            if (!options.DemoScene) TellTheGameItCloses();
+            return exit;
         }
+    }
+
+    /// <summary>
+    /// The game's one quitting step (the home-screen time is reported), run however the run ended:
+    /// its last frame, a closed window, SIGTERM, SIGINT or SIGHUP. The save is still open here.
+    /// </summary>
+    private static void TellTheGameItCloses()
+    {
+        if (GoManager._instance is { } registry && registry.controller_dict.TryGetValue(nameof(GameController), out var c) && c is GameController flow)
+            flow.OnApplicationQuit();
     }
 
     private int RunHeadless(GameHost host, QuitSignals signals)

@@ -60,14 +60,14 @@ public sealed partial class AudioOutTests
     {
         using var dir = new TempDir();
         var wavPath = dir.File("run.wav");
-        var (exit, _, error) = GameProcess.Run(["--headless", "--autoplay", "--frames", "300", "--data-dir", dir.Path, "--reset", "--audio-out", wavPath]);
+        var (exit, _, error) = GameProcess.Run(["--headless", "--autoplay", "--frames", "290", "--data-dir", dir.Path, "--reset", "--audio-out", wavPath]);
         Assert.True(exit == 0, error);
 
         var wav = ReadWav(wavPath);
         AssertHeard(wav);
-        // 300 frames of 1/60 s, less the frames before the file was opened.
-        Assert.InRange(wav.Seconds, 4.9, 5.0 + 1e-6);
-        Assert.Contains("audio-out: 5.00 s written to " + wavPath, error);
+        // 290 frames of 1/60 s (not whole seconds, so the header is the one written at the end).
+        Assert.Equal(Math.Round(290 / 60.0 * 44100), wav.Samples.Length);
+        Assert.Contains("audio-out: 4.83 s written to " + wavPath, error);
     }
 
     [Fact]
@@ -123,6 +123,22 @@ public sealed partial class AudioOutTests
         var wav = ReadWav(wavPath);
         AssertHeard(wav);
         Assert.True(wav.Seconds >= 1.5, $"{wav.Seconds} s");
+    }
+
+    [XvfbFact]
+    public void WithASoundDeviceTheSoundCardPlaysAndTheFileGetsTheSameMix()
+    {
+        using var dir = new TempDir();
+        // A library named like ALSA's that is not one: miniaudio falls through to its null backend,
+        // a device that takes sound at real-time pace, so the sound card's path runs here too.
+        var fakeAlsa = Directory.CreateDirectory(dir.File("no-alsa")).FullName;
+        File.WriteAllText(Path.Combine(fakeAlsa, "libasound.so.2"), "not a library");
+        var wavPath = dir.File("device.wav");
+        var (exit, _, error) = GameProcess.Run(["--frames", "120", "--data-dir", dir.Path, "--reset", "--audio-out", wavPath],
+            underXvfb: true, env: new Dictionary<string, string?> { ["LD_LIBRARY_PATH"] = fakeAlsa });
+        Assert.True(exit == 0, error);
+        Assert.Contains("audio: sound device ready", error);
+        AssertHeard(ReadWav(wavPath));
     }
 
     [Fact]

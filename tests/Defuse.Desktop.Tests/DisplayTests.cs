@@ -79,11 +79,11 @@ public sealed class DisplayTests
         var (exit, _, error) = game.WaitForExit();
         Assert.True(exit == 1, $"exit {exit}:\n{error}");
         var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
-        // Before the end only the game's own log, which starts lower case (Xlib's reports start with
-        // "X", a space or "after" and name the failed request); at the end one line that says it.
+        // Before the end only the game's own log, never one of Xlib's reports (they start with "X ",
+        // a space or "after" and name the failed request); at the end one line that says it.
         Assert.All(lines[..^1], l =>
         {
-            Assert.Matches("^[a-z]", l);
+            Assert.DoesNotMatch("^(X |\\s|after)", l);
             Assert.DoesNotContain("request", l, StringComparison.OrdinalIgnoreCase);
         });
         var expected = how == "the window is destroyed"

@@ -67,41 +67,61 @@ public sealed class SaveResumeTests
             var (code, _, log) = game.WaitForExit();
             Assert.True(code == expectedExit, $"exit {code} after SIG{signal}:\n{log}");
         }
+        // The automatic player may have won a level or two by then: the save holds wherever it got to.
         var atQuit = Keys(data);
-        Assert.Equal((0L, "7"), atQuit["MaxLevel"]);
-        Assert.Equal((2L, "12345"), atQuit["coinkey"]);
+        Assert.Equal(0L, atQuit["MaxLevel"].Kind);
+        var level = int.Parse(atQuit["MaxLevel"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(level >= 7, $"the save went back to level {level}");
+        Assert.Equal(2L, atQuit["coinkey"].Kind);
+        Assert.True(System.Numerics.BigInteger.Parse(atQuit["coinkey"].Value, System.Globalization.CultureInfo.InvariantCulture) >= 0);
+
+        var analytics = Path.Combine(data, "analytics.jsonl");
+        var linesBefore = File.Exists(analytics) ? File.ReadAllLines(analytics).Length : 0;
 
         // Started again (the lock of a killed game is not in the way): the same save, read as it was left.
-        (exit, _, err) = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
+        (exit, _, err) = GameProcess.Run(["--headless", "--frames", "120", "--data-dir", data]);
         Assert.True(exit == 0, err);
         Assert.DoesNotContain("save:", err);
         var afterRestart = Keys(data);
         Assert.Equal(Only(atQuit), Only(afterRestart));
         Assert.Equal((0L, "0"), afterRestart["SoundOn"]);
         Assert.Equal((0L, "0"), afterRestart["VibratorEnable"]);
+        // And it plays on at the saved level: the first bomb it puts on the table is one of that level.
+        var entered = File.ReadAllLines(analytics).Skip(linesBefore).Where(l => l.Contains("\"enter_level\"")).ToArray();
+        Assert.True(entered.Length > 0, "the restarted game put no bomb on the table:\n" + err);
+        Assert.Contains($"\"level_number\":\"{level}-", entered[0]);
     }
 
-    [Fact]
-    public void AValueOfTheWrongKindReadsAsItsDefaultWithOneLineAndTheRestOfTheSaveIsUntouched()
+    // Written by the clock as the game runs, not by the player's progress.
+    private static readonly string[] ClockKeys = ["LastDateTime", "LastCountDownTicks", "min", "second"];
+
+    /// <summary>
+    /// A value that cannot be read (another kind than its reader asks for, or a text that does not
+    /// parse) reads as its default with one line naming the key; nothing else in the save changes.
+    /// </summary>
+    [Theory]
+    [InlineData("SoundOn", "yes", "1")]
+    [InlineData("MaxLevel", "seven", "1")]
+    [InlineData("coinkey", "12x4", "600")]
+    public void AValueThatCannotBeReadReadsAsItsDefaultWithOneLineAndTheRestOfTheSaveIsUntouched(string key, string text, string defaultValue)
     {
         using var dir = new TempDir();
         var data = dir.File("data");
         var (exit, _, err) = GameProcess.Run(["--headless", "--frames", "2", "--data-dir", data, "--reset"]);
         Assert.True(exit == 0, err);
-        // The sound switch saved as a text: not an int the game can read.
-        Write(data, "SoundOn", 2, "yes");
-        Write(data, "MaxLevel", 0, 4);
+        Write(data, "VibratorEnable", 0, 0);
+        if (key != "MaxLevel") Write(data, "MaxLevel", 0, 4);
+        Write(data, key, 2, text);
         var before = Keys(data);
 
         (exit, _, err) = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
         Assert.True(exit == 0, err);
-        var lines = err.Split('\n').Where(l => l.Contains("'SoundOn'")).ToArray();
-        Assert.True(lines.Length == 1, "not one line about SoundOn:\n" + err);
-        Assert.Contains("holds a text, not an int", lines[0]);
+        var lines = err.Split('\n').Where(l => l.Contains("'" + key + "'") || l.Contains("\"" + key + "\"")).ToArray();
+        Assert.True(lines.Length == 1, $"not one line about {key}:\n" + err);
         var after = Keys(data);
-        // The switch reads as on (its default); its owner may store that back, but nothing else changes.
-        Assert.Contains(after["SoundOn"], new[] { (2L, "yes"), (0L, "1") });
-        foreach (var (key, value) in before)
-            if (key != "SoundOn") Assert.Equal((key, value), (key, after[key]));
+        // The value reads as its default; its owner may store that back, but nothing else changes.
+        Assert.Contains(after[key].Value, new[] { text, defaultValue });
+        foreach (var (k, value) in before)
+            if (k != key && !ClockKeys.Contains(k)) Assert.Equal((k, value), (k, after[k]));
     }
 }

@@ -22,12 +22,17 @@ public sealed class SmoothingTests
 
     private static float Luma(SKColor c) => 0.299f * c.Red + 0.587f * c.Green + 0.114f * c.Blue;
 
-    /// <summary>Neighbouring pixels (across and down) whose brightness jumps by more than a quarter of the range.</summary>
+    // Parts of the demo room's picture with nothing of the interface over them (pixels from the top
+    // left of the default 540 x 960 window): the row of crates, and the floor with the long box.
+    private static readonly (int X0, int Y0, int X1, int Y1)[] RoomOnly = [(0, 345, 540, 455), (0, 500, 360, 740)];
+
+    /// <summary>Neighbouring pixels (across and down) in the room-only parts whose brightness jumps by more than a quarter of the range.</summary>
     private static int HardSteps(SKBitmap b)
     {
         var n = 0;
-        for (var y = 0; y < b.Height - 1; y++)
-            for (var x = 0; x < b.Width - 1; x++)
+        foreach (var (x0, y0, x1, y1) in RoomOnly)
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
             {
                 var l = Luma(b.GetPixel(x, y));
                 if (MathF.Abs(l - Luma(b.GetPixel(x + 1, y))) > 64) n++;
@@ -36,13 +41,13 @@ public sealed class SmoothingTests
         return n;
     }
 
-    /// <summary>The game's room (the demo scene is mostly interface, which is smooth by itself).</summary>
+    /// <summary>The demo room: its picture is the renderer's own, whatever the game's screens show.</summary>
     [XvfbFact]
     public void EdgesAreSmoothedAndTheRestOfThePictureStaysPut()
     {
         using var dir = new TempDir();
-        using var plain = Shot(dir, "plain", "0");
-        using var smooth = Shot(dir, "smooth", null);
+        using var plain = Shot(dir, "plain", "0", "--demo-scene");
+        using var smooth = Shot(dir, "smooth", null, "--demo-scene");
         Assert.Equal((plain.Width, plain.Height), (smooth.Width, smooth.Height));
 
         var same = 0;
@@ -56,7 +61,7 @@ public sealed class SmoothingTests
         Assert.True(same > plain.Width * plain.Height * 9 / 10, $"only {same} of {plain.Width * plain.Height} pixels kept their colour");
 
         int before = HardSteps(plain), after = HardSteps(smooth);
-        Assert.True(before > 500, $"the frame has too few edges ({before}) to judge the smoothing");
-        Assert.True(after < before * 0.85, $"hard steps along edges: {before} unsmoothed, {after} smoothed");
+        Assert.True(before > 300, $"the frame has too few edges ({before}) to judge the smoothing");
+        Assert.True(after < before * 0.75, $"hard steps along edges: {before} unsmoothed, {after} smoothed");
     }
 }

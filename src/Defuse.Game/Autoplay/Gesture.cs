@@ -57,6 +57,8 @@ public static class ElementGestures
     public const float HoldMargin = 0.25f;
     /// <summary>Screen pixels of one vertical turning drag: well past the drag thresholds, about 40° of turn at 540 × 960.</summary>
     public const float TiltPixels = 60f;
+    /// <summary>A brisk drag: the bomb view ignores drags slower than ten reference pixels a frame.</summary>
+    public const float TiltSeconds = 0.08f;
 
     /// <summary>
     /// A vertical drag on empty screen that tips the groove down towards its goal cup (at the groove's +z end);
@@ -67,7 +69,7 @@ public static class ElementGestures
         var track = ball.SceneObject.GetComponentInParent<BallTrackBehaviour>();
         if (track == null) return [];
         if (-track.Transform.Forward.Y > BallTrackBehaviour.StickSlope * 2) return [];
-        return [new Gesture(GestureKind.TurnBomb, null, Seconds: 0.4f, DragBy: new Vector2(0, TiltDragSign * TiltPixels))];
+        return [new Gesture(GestureKind.TurnBomb, null, Seconds: TiltSeconds, DragBy: new Vector2(0, TiltDragSign * TiltPixels))];
     }
 
     /// <summary>Dragging up (screen y grows) turns the bomb's far side down.</summary>

@@ -43,8 +43,13 @@ public sealed partial class BombBuilder
 
     private Vector3 On(Vector2 at, float y = 0) => new(at.X, Top + y, at.Y);
 
-    private SceneObject Piece(string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null, Vector3? scale = null) =>
-        Props.Piece(body, name, mesh, material, position, euler, scale);
+    private SceneObject Piece(string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null, Vector3? scale = null,
+        bool shadow = true) =>
+        Props.Piece(body, name, mesh, material, position, euler, scale, shadow);
+
+    /// <summary>A small detail that casts no shadow worth a draw of its own.</summary>
+    private SceneObject Detail(string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null) =>
+        Piece(name, mesh, material, position, euler, shadow: false);
 
     private string Next(string kind) => $"{kind}{count++}";
 
@@ -64,7 +69,7 @@ public sealed partial class BombBuilder
             var sx = (i & 1) == 0 ? -1 : 1;
             var sz = (i & 2) == 0 ? -1 : 1;
             Piece($"Foot{i}", foot, m.Rubber, new Vector3(sx * (size.X / 2 - 0.055f), feet / 2, sz * (size.Z / 2 - 0.055f)));
-            Piece($"Bolt{i}", bolt, m.Metal, new Vector3(sx * (size.X / 2 - 0.045f), feet + size.Y + panel, sz * (size.Z / 2 - 0.045f)));
+            Detail($"Bolt{i}", bolt, p.Chrome, new Vector3(sx * (size.X / 2 - 0.045f), feet + size.Y + panel, sz * (size.Z / 2 - 0.045f)));
         }
         top = feet + size.Y + panel;
         casing = size;
@@ -83,7 +88,7 @@ public sealed partial class BombBuilder
         for (var i = 0; i < n; i++)
         {
             var x = -width / 2 + height * 0.6f + i * (width - height * 1.2f) / Math.Max(1, n - 1);
-            Piece($"HazardStripe{i}", stripe, m.Rubber, new Vector3(x, y, front - 0.001f), new Vector3(0, 0, 35));
+            Detail($"HazardStripe{i}", stripe, m.Rubber, new Vector3(x, y, front - 0.001f), new Vector3(0, 0, 35));
         }
         return this;
     }
@@ -125,7 +130,7 @@ public sealed partial class BombBuilder
         Piece("ClockHousing", Mesh.RoundedBox(housing, 0.012f, 2), m.Rubber, centre, tilt);
         var rot = MathX.Euler(tilt);
         var faceNormal = Vector3.Transform(-Vector3.UnitZ, rot);
-        Piece("ClockScreen", Mesh.Box(new Vector3(housing.X - 0.03f, housing.Y - 0.025f, 0.004f)), m.Screen,
+        Detail("ClockScreen", Mesh.Box(new Vector3(housing.X - 0.03f, housing.Y - 0.025f, 0.004f)), m.Screen,
             centre + faceNormal * (housing.Z / 2 + 0.001f), tilt);
         var label = root.AddChild("ClockDigits");
         label.Transform.LocalPosition = centre + faceNormal * (housing.Z / 2 + 0.004f);
@@ -144,8 +149,8 @@ public sealed partial class BombBuilder
     /// <summary>An indicator light on a small bezel.</summary>
     public BombBuilder Led(Vector2 at, bool green = false)
     {
-        Piece(Next("LedBezel"), Mesh.Cylinder(0.022f, 0.012f, 12), m.DarkMetal, On(at, 0.006f));
-        Piece(Next("Led"), Mesh.Sphere(0.016f, 10), green ? m.LedGreen : m.LedRed, On(at, 0.016f));
+        Detail(Next("LedBezel"), Mesh.Cylinder(0.022f, 0.012f, 12), m.DarkMetal, On(at, 0.006f));
+        Detail(Next("Led"), Mesh.Sphere(0.016f, 10), green ? m.LedGreen : m.LedRed, On(at, 0.016f));
         return this;
     }
 
@@ -168,6 +173,9 @@ public sealed partial class BombBuilder
         _ = Top;
         if (parts.Transform.ChildCount == 0) throw new InvalidOperationException($"Bomb '{root.Name}' has nothing to defuse.");
         if (bomb.bombCollect == null) throw new InvalidOperationException($"Bomb '{root.Name}' has no collectible descriptor.");
+        // Only the casing and the wires cast shadows: every other moving piece would cost a shadow draw of its own.
+        foreach (var r in parts.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.SceneObject.GetComponentInParent<RenderGroup>() == null) r.CastShadows = false;
         return root;
     }
 

@@ -29,11 +29,15 @@ public static class CharacterBuilder
     /// <summary>One person: the tag (the player first), the shirt, where the chair stands and which way it faces.</summary>
     public readonly record struct Seat(string Name, string Tag, Color Shirt, Vector3 Position, float Yaw);
 
+    /// <summary>
+    /// At the table's left end and its two far corners: all in the room's view, none behind the bomb
+    /// in the play view.
+    /// </summary>
     public static readonly Seat[] Seats =
     [
         new("Player", CharacterBehaviour.PlayerTag, Color.FromHex(0xFF8A3D), new Vector3(-1.02f, 0, 0.06f), 90),
-        new("Bystander1", CharacterBehaviour.BystanderTag, Color.FromHex(0x3FBF8F), new Vector3(0.5f, 0, 0.8f), 192),
-        new("Bystander2", CharacterBehaviour.BystanderTag, Color.FromHex(0x8E6BE8), new Vector3(-0.38f, 0, 0.82f), 164),
+        new("Bystander1", CharacterBehaviour.BystanderTag, Color.FromHex(0x3FBF8F), new Vector3(0.9f, 0, 0.82f), -140),
+        new("Bystander2", CharacterBehaviour.BystanderTag, Color.FromHex(0x8E6BE8), new Vector3(-0.92f, 0, 0.95f), 140),
     ];
 
     private sealed class Palette
@@ -86,7 +90,8 @@ public static class CharacterBuilder
 
         var head = Part(body, "Head", NeckOffset);
         Piece(head, "Face", HeadMesh, p.Skin, new Vector3(0, 0.15f, 0));
-        Piece(head, "Hair", HairMesh, p.Hair, new Vector3(0, 0.205f, -0.02f), scale: new Vector3(1, 0.66f, 1));
+        // The face's sphere throws the head's shadow; the hair and the shoes add nothing to it but draws.
+        Piece(head, "Hair", HairMesh, p.Hair, new Vector3(0, 0.205f, -0.02f), scale: new Vector3(1, 0.66f, 1), castShadows: false);
         Piece(head, "EyeL", EyeMesh, m.Rubber, new Vector3(-0.055f, 0.16f, 0.137f), castShadows: false);
         Piece(head, "EyeR", EyeMesh, m.Rubber, new Vector3(0.055f, 0.16f, 0.137f), castShadows: false);
         colliders.Add(Sphere(head, new Vector3(0, 0.15f, 0), 0.15f));
@@ -108,7 +113,7 @@ public static class CharacterBuilder
             var shin = Part(leg, "Shin", KneeOffset);
             shin.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
             Piece(shin, "Calf", LegMesh, p.Pants, new Vector3(0, -0.22f, 0));
-            Piece(shin, "Shoe", ShoeMesh, m.Rubber, new Vector3(0, -0.48f, 0.04f));
+            Piece(shin, "Shoe", ShoeMesh, m.Rubber, new Vector3(0, -0.48f, 0.04f), castShadows: false);
             colliders.Add(Capsule(shin, new Vector3(0, -0.22f, 0), 0.075f, 0.48f));
             ragdoll.Add(Jointed(leg, rootBody, LegMass, collisionGroup, -Vector3.UnitY, 75));
         }

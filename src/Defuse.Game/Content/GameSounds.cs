@@ -72,8 +72,8 @@ public static class GameSounds
             // The thump: a low sine falling away under everything.
             (Synth.Decay(Synth.Sweep(110, 32, 0.9f, attack: 0.002f, release: 0.1f), 4.5f), 0f),
             // The blast: rumbling noise that thins as it fades.
-            (Synth.Decay(Synth.Noise(1.8f, lowpass: 700, attack: 0.004f, release: 0.4f, seed: 31), 2.4f), 0f),
-            (Synth.Gain(Synth.Decay(Synth.Noise(0.35f, lowpass: 3500, attack: 0.001f, release: 0.1f, seed: 32), 9f), 0.6f), 0f),
+            (Synth.Decay(Rumble(1.8f, 450, 31), 2.4f), 0f),
+            (Synth.Gain(Synth.Decay(Synth.Noise(0.35f, lowpass: 2500, attack: 0.001f, release: 0.1f, seed: 32), 9f), 0.4f), 0f),
             // Debris crackling down.
             (Crackle(0.9f, 41, 0.25f), 0.25f)), 0.9f));
 
@@ -104,7 +104,7 @@ public static class GameSounds
 
         // Teeth through wood: band-limited noise in strokes, a little duller on the pull back.
         clips[Saw] = Clip("Saw", Synth.Limit(Synth.Tremolo(
-            Synth.Normalize(Synth.LowPass(Synth.HighPass(Synth.Noise(0.28f, attack: 0.01f, release: 0.04f, seed: 101), 700), 3800), 0.6f), 26, 0.75f), 0.6f));
+            Synth.Normalize(Synth.LowPass(Synth.LowPass(Synth.HighPass(Synth.Noise(0.28f, attack: 0.01f, release: 0.04f, seed: 101), 600), 2800), 2800), 0.6f), 26, 0.75f), 0.6f));
 
         // The hammer's face landing: a heavy thud and a short crack of contact.
         clips[Knock] = Clip("Knock", Synth.Place(
@@ -117,7 +117,7 @@ public static class GameSounds
 
         // Wood and plastic breaking: a bright crack, the thump of the blow and pieces falling.
         clips[Smash] = Clip("Smash", Synth.Normalize(Synth.Place(
-            (Synth.Decay(Synth.HighPass(Synth.Noise(0.3f, attack: 0.001f, release: 0.05f, seed: 141), 1500), 14), 0f),
+            (Synth.Decay(Synth.LowPass(Synth.HighPass(Synth.Noise(0.3f, attack: 0.001f, release: 0.05f, seed: 141), 1200), 5000), 14), 0f),
             (Synth.Decay(Synth.Noise(0.35f, lowpass: 600, attack: 0.001f, release: 0.08f, seed: 142), 10), 0f),
             (Synth.Decay(Synth.Sweep(140, 50, 0.2f, attack: 0.001f, release: 0.03f), 18), 0f),
             (Crackle(0.45f, 143, 0.35f), 0.08f)), 0.85f));
@@ -145,6 +145,10 @@ public static class GameSounds
         foreach (var n in new[] { 79, 84, 88 }) Synth.Overlay(s, Synth.Bell(Note(n), 0.85f, decay: 3, bell: 0.4f, attack: 0.01f), 0.42f, 0.2f);
         return s;
     }
+
+    /// <summary>Deep noise: filtered twice, so the blast booms instead of hissing; brought back to full level.</summary>
+    private static float[] Rumble(float seconds, float cutoff, int seed) =>
+        Synth.Normalize(Synth.LowPass(Synth.Noise(seconds, lowpass: cutoff, attack: 0.004f, release: 0.4f, seed: seed), cutoff), 1f);
 
     /// <summary>Short clicks scattered over <paramref name="seconds"/>, thinning out: debris settling.</summary>
     private static float[] Crackle(float seconds, int seed, float gain)

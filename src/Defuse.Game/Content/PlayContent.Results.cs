@@ -25,7 +25,7 @@ public static partial class PlayContent
         Kit.Attach(BuildCoinPool3D(), ui);
         Kit.Attach(BuildEarningCoinPool(), ui);
         Kit.Attach(BuildAddGoldTween(), ui);
-        if (GameOptions.Current.Debug) Kit.Attach(BuildTestPanel(), ui);
+        Kit.Attach(BuildTestPanel(), ui);
     }
 
     // ---- completion ----
@@ -141,7 +141,7 @@ public static partial class PlayContent
     {
         var panel = Kit.Panel("CoinReservePanel");
         panel.SetActive(false);
-        var slider = Kit.Box(panel, "CoinResetveSlider", Spot.Top(20, -410).PivotAt(0.5f, 1), new Vector2(400, 48));
+        var slider = Kit.Box(panel, "CoinResetveSlider", Spot.Top(0, -492).PivotAt(0.5f, 1), new Vector2(380, 48));
         Kit.Picture(Kit.Fill(slider, "Background"), PlaySprites.BarTrack);
         var area = Kit.Fill(slider, "FillArea");
         var fill = Kit.Picture(Kit.Fill(area, "Fill"), PlaySprites.BarFill);
@@ -150,7 +150,7 @@ public static partial class PlayContent
         var handleArea = Kit.Fill(slider, "HandleSlideArea");
         var handle = Kit.Box(handleArea, "Handle", Spot.Left(0), new Vector2(72, 72));
         Kit.Icon(handle, GameSprites.Coin);
-        Kit.Label(slider, "Caption", 611, TextRole.Body).At(Spot.Centre(16, 0), new Vector2(300, 38));
+        Kit.Label(slider, "Caption", 611, TextRole.Body).At(Spot.Centre(18, 0), new Vector2(280, 38));
         var bar = slider.AddComponent<Slider>();
         bar.Fill = fill;
         bar.Handle = handle.RectTransform;
@@ -251,7 +251,9 @@ public static partial class PlayContent
 
     private static SceneObject BuildTestPanel()
     {
+        // Hidden unless the game runs with the debugging keys (the coin controller shows it).
         var panel = Kit.Panel("TestPanel");
+        panel.SetActive(false);
         var strip = Kit.Box(panel, "Strip", new Spot(Vector2.Zero, new Vector2(20, 20)), new Vector2(300, 150));
         Kit.Picture(strip, GameSprites.DarkPill);
         Kit.Label(strip, "CoinText", "0", TextRole.Body).At(Spot.Top(0, -10).PivotAt(0.5f, 1), new Vector2(280, 44));

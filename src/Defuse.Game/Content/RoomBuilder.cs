@@ -34,7 +34,7 @@ public static class RoomBuilder
         BuildLamp(Props.Group(room, "Lamp", new Vector3(-0.5f, TableTop, 0.29f), 120), m);
         // The toolbox waits on the table's lower shelf, in view between the legs.
         BuildToolbox(Props.Group(room, "Toolbox", new Vector3(0.26f, 0.1825f, 0.02f), -8), m);
-        BuildPlant(Props.Group(room, "Plant", new Vector3(0.8f, 0, 1.06f)), m);
+        BuildPlant(Props.Group(room, "Plant", new Vector3(1.35f, 0, 1.05f)), m);
 
         var tableCollider = room.FindRequired("Table/Top").AddComponent<BoxCollider>();
         tableCollider.Size = TableSize;

@@ -44,7 +44,12 @@ public static class ServiceContent
         var panel = Kit.Panel(nameof(VideoPanel));
         var video = panel.AddComponent<VideoPanel>();
         // The video covers the game whole and takes every tap.
-        Kit.Dimmer(Kit.Fill(panel, "Screen"), Theme.Night);
+        var screen = Kit.Fill(panel, "Screen");
+        var clip = screen.AddComponent<Button>();
+        clip.TargetGraphic = Kit.Dimmer(screen, Theme.Night);
+        // The clip does not move when tapped; the tap is only reported.
+        clip.PressedScale = 1;
+        clip.OnClick.AddListener(video.OnClipClick);
 
         var stage = Kit.Card(panel, "Stage", Spot.Centre(0, 40), new Vector2(680, 940));
         Kit.Label(stage, "Title", ToolsTitle, TextRole.Title).At(Spot.Top(0, -40).PivotAt(0.5f, 1), new Vector2(560, 90));

@@ -27,7 +27,7 @@ public static class StageBuilder
     public const float PlayFieldOfView = 50f;
 
     public static readonly Vector3 RoomCameraPosition = new(1.25f, 1.9f, -2.75f);
-    public static readonly Vector3 RoomCameraTarget = new(-0.2f, 0.78f, 0.35f);
+    public static readonly Vector3 RoomCameraTarget = new(-0.1f, 0.8f, 0.4f);
     public const float RoomFieldOfView = 58f;
 
     /// <summary>High over the front of the room: the explosion chase flies here and watches the player fly.</summary>

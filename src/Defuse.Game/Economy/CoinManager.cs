@@ -114,6 +114,12 @@ public sealed class CoinManager : GoController
         return BigInteger.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out value);
     }
 
+    protected override void Init()
+    {
+        base.Init();
+        if (GameOptions.Current.Debug) UIManager.ShowPanel<TestPanel>();
+    }
+
     protected override void OnUpdate()
     {
         if (GameOptions.Current.Debug && Host.Input.KeyDown(Key.C)) AddCoin(DebugKeyCoins);

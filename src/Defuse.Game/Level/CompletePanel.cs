@@ -114,7 +114,7 @@ public sealed class CompletePanel : UIPanel
         claimed = false;
         earned = false;
 
-        if (TaskControl.istasking) TaskControl.success = true;
+        TaskControl.success = true;
     }
 
     private static void SetUp(Button? b)
@@ -192,6 +192,9 @@ public sealed class CompletePanel : UIPanel
     {
         base.LHide();
         UIManager.HidePanel<CoinText>();
+        // The bonus bomb's coin burst has no one else to clear it before the next level.
+        var burst = UIManager.GetPanel<ExplosionCoins>();
+        if (burst.ShowIng) burst.Hide();
         var a = returnAction;
         returnAction = null;
         a?.Invoke();

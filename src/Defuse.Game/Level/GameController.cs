@@ -40,6 +40,8 @@ public sealed class GameController : GoController
     protected override void Init()
     {
         base.Init();
+        // The room's people exist by the first frame: the player's character is known from here on.
+        _ = Player;
         this.Delay(FirstScreenDelay, () => ResetGame(false));
         Music(false);
     }

@@ -63,6 +63,7 @@ public sealed class GamingPanel : UIPanel
 
     private bool built;
     private TimedSequence? hideSequence;
+    private Tween? pulse;
     private readonly Action countDown;
 
     public GamingPanel() { countDown = CountDown; }
@@ -185,6 +186,15 @@ public sealed class GamingPanel : UIPanel
         tween = BackRect.AnchorMoveYTo(300, 0.3f);
         yield return Wait.Seconds(0.3f);
         SceneObject.SetActive(false);
+        HideReserveUnlessPaying();
+    }
+
+    // The reserve bar goes with the clock, except when the completion panel is paying it out.
+    private static void HideReserveUnlessPaying()
+    {
+        if (UIManager.GetPanel<CompletePanel>().ShowIng) return;
+        var reserve = UIManager.GetPanel<CoinReservePanel>();
+        if (reserve.SceneObject.ActiveSelf) reserve.Hide();
     }
 
     protected override void OnUpdate()
@@ -316,7 +326,16 @@ public sealed class GamingPanel : UIPanel
             return;
         }
 
-        if (countdownText != null) countdownText.Color = timer <= 10 ? Theme.Red : Theme.Mint;
+        if (countdownText != null)
+        {
+            countdownText.Color = timer <= 10 ? Theme.Red : Theme.Mint;
+            // The last ten seconds throb like a bomb timer; a finished punch leaves the clock at its own size.
+            if (timer <= 10 && timer > 0)
+            {
+                pulse?.Kill(complete: true);
+                pulse = countdownText.Transform.PunchScale(new Vector3(0.14f, 0.14f, 0), 0.35f, 2);
+            }
+        }
         if (timer <= 5)
         {
             VibratorManager.Trigger(3);
@@ -498,6 +517,7 @@ public sealed class GamingPanel : UIPanel
         ShowIng = false;
         StopSequence(hideSequence);
         SceneObject.SetActive(false);
+        HideReserveUnlessPaying();
         GoManager.GetController<GameController>().ExitPlayMode();
     }
 

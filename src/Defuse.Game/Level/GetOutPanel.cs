@@ -9,6 +9,7 @@ public sealed class GetOutPanel : UIPanel
     public Text? textText;
 
     private bool built;
+    private long shownFrame = -1;
 
     protected override void OnCreated()
     {
@@ -29,10 +30,12 @@ public sealed class GetOutPanel : UIPanel
         Parts();
         textText!.Content = str;
         Show();
+        // The press that brought the overlay up (a tool dropped on its target) is not the touch that dismisses it.
+        shownFrame = Host.Time.FrameCount;
     }
 
     protected override void OnUpdate()
     {
-        if (ShowIng && Host.Input.PointerDown) Hide();
+        if (ShowIng && Host.Input.PointerDown && Host.Time.FrameCount != shownFrame) Hide();
     }
 }

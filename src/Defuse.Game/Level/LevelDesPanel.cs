@@ -27,9 +27,17 @@ public sealed class LevelDesPanel : UIPanel
         vsText = SceneObject.FindRequired("VS").GetComponent<Text>();
     }
 
-    public void ShowVS() => Banner(vsText!, 600);
+    public void ShowVS()
+    {
+        Parts();
+        Banner(vsText!, 600);
+    }
 
-    public void ShowBonus() => Banner(bonusText!, 900);
+    public void ShowBonus()
+    {
+        Parts();
+        Banner(bonusText!, 900);
+    }
 
     private void Banner(Text word, float fromX)
     {

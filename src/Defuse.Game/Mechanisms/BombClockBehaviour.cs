@@ -3,9 +3,9 @@ using Defuse.Engine;
 namespace Defuse.Game;
 
 /// <summary>
-/// The bomb's own display: shows the countdown panel's clock once this bomb has been put into play (its
-/// elements gathered), and the bomb's full countdown before that and on the table copy, which is never put
-/// into play. The text changes once a second at most.
+/// The bomb's own display: shows the countdown panel's clock while this bomb is the level's live bomb,
+/// the bomb's full countdown before that (and on the table copy), and the time it was left with after
+/// (a defused bomb put on the table keeps the time it was defused at). The text changes once a second at most.
 /// </summary>
 public sealed class BombClockBehaviour : Behaviour
 {
@@ -20,16 +20,25 @@ public sealed class BombClockBehaviour : Behaviour
     protected override void OnUpdate()
     {
         if (digits == null || bomb == null) return;
-        var seconds = bomb.timer;
-        if (IsInPlay())
+        if (IsLive())
         {
             panel ??= UIManager.GetPanel<GamingPanel>();
-            seconds = (int)MathF.Ceiling(panel.timer);
+            wasLive = true;
+            Show((int)MathF.Ceiling(panel.timer));
         }
-        Show(seconds);
+        else if (!wasLive) Show(bomb.timer);
     }
 
-    private bool IsInPlay() => bomb!.objectList.Count > 0;
+    private bool wasLive;
+
+    private LevelController? levels;
+
+    private bool IsLive()
+    {
+        if (bomb!.objectList.Count == 0) return false;
+        levels ??= GoManager.GetController<LevelController>();
+        return levels.currentLevel?.currentLevelBomb == bomb;
+    }
 
     public void Show(int seconds)
     {

@@ -54,6 +54,12 @@ public sealed class VideoPanel : UIPanel
 
     public void OnCloseBtnClick() => Close();
 
+    /// <summary>A tap on the clip itself: the service hears of it (an advert's click); the clip plays on.</summary>
+    public void OnClipClick()
+    {
+        if (Playing) listener?.OnRewardVideoClicked(entry);
+    }
+
     protected override void OnUpdate()
     {
         if (!Playing) return;

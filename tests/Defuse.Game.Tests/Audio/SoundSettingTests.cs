@@ -161,4 +161,45 @@ public class SoundSettingTests
         w.Host.StepSeconds(SettingBtn.FoldSeconds / 2 + 0.05f);
         Assert.Equal(1f, w.VibrateSwitch.Transform.LocalScale.X, 1e-4f);
     }
+
+    [Fact]
+    public void In_the_debugging_mode_the_sound_switch_steps_the_level_down_and_the_vibration_switch_up()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SaveKeys.MaxLevel, 3);
+        var w = new AudioWorld(store);
+        var levels = GoManager.GetController<LevelController>();
+        Assert.Equal(3, LevelController.maxlevel);
+        ShopManager.godMode = true;
+        try
+        {
+            var before = levels.currentLevel;
+            w.Press(w.SoundSwitch);
+            Assert.Equal(2, LevelController.maxlevel);
+            Assert.Equal(2, store.GetInt(SaveKeys.MaxLevel));
+            Assert.NotSame(before, levels.currentLevel);
+            Assert.NotNull(levels.currentLevel!.currentTabelBomb);
+            Assert.False(AudioManager.SoundOn, "the switch still does its own job");
+
+            w.Press(w.VibrateSwitch);
+            w.Press(w.VibrateSwitch);
+            Assert.Equal(4, LevelController.maxlevel);
+            Assert.Equal(4, store.GetInt(SaveKeys.MaxLevel));
+            Assert.True(VibratorManager.VibratorEnable);
+        }
+        finally { ShopManager.godMode = false; }
+    }
+
+    [Fact]
+    public void Outside_the_debugging_mode_the_switches_leave_the_level_alone()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SaveKeys.MaxLevel, 3);
+        var w = new AudioWorld(store);
+        var level = GoManager.GetController<LevelController>().currentLevel;
+        w.Press(w.SoundSwitch);
+        w.Press(w.VibrateSwitch);
+        Assert.Equal(3, LevelController.maxlevel);
+        Assert.Same(level, GoManager.GetController<LevelController>().currentLevel);
+    }
 }

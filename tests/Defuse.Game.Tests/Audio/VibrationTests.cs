@@ -106,4 +106,35 @@ public class VibrationTests
         Assert.Equal(before, VibratorManager.pulseCount);
         Assert.Equal(w.ScreenCentre, w.UiRootPosition);
     }
+
+    [Fact]
+    public void A_light_pulse_does_not_cut_a_heavier_shake_short()
+    {
+        var w = new AudioWorld();
+        var vibrator = w.Host.Scene.Find(GameEntry.VibratorManagerTemplate)!.GetComponent<VibratorManager>()!;
+        var before = VibratorManager.pulseCount;
+        VibratorManager.Trigger((int)HapticKind.Failure);
+        w.Host.Step(3);
+        VibratorManager.Trigger((int)HapticKind.Selection);
+        Assert.Equal(ScreenNudge.For(HapticKind.Failure), vibrator.CurrentNudge.Nudge);
+        Assert.Equal(before + 2, VibratorManager.pulseCount); // both were asked of the device
+        w.Host.StepSeconds(0.5f);
+        VibratorManager.Trigger((int)HapticKind.Selection);
+        Assert.Equal(ScreenNudge.For(HapticKind.Selection), vibrator.CurrentNudge.Nudge);
+    }
+
+    [Theory]
+    [InlineData(HapticKind.Success, 2)]
+    [InlineData(HapticKind.Warning, 3)]
+    [InlineData(HapticKind.Failure, 5)]
+    public void Patterned_kinds_push_to_alternate_sides_once_per_bump(HapticKind kind, int bumps)
+    {
+        var n = ScreenNudge.For(kind);
+        Assert.Equal(Vector2.Zero, n.Offset(0));
+        Assert.Equal(Vector2.Zero, n.Offset(n.Duration));
+        var signs = new List<int>();
+        for (var i = 0; i < bumps; i++)
+            signs.Add(Math.Sign(n.Offset(n.Duration * (i + 0.5f) / bumps).X));
+        Assert.Equal(Enumerable.Range(0, bumps).Select(i => i % 2 == 0 ? 1 : -1), signs);
+    }
 }

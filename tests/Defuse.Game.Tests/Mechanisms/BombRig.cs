@@ -1,5 +1,6 @@
 using System.Numerics;
 using Defuse.Engine;
+using Defuse.Game.Tests.Flow;
 using Defuse.Game.Tests.Scene;
 
 namespace Defuse.Game.Tests.Mechanisms;
@@ -16,23 +17,25 @@ internal sealed class BombRig
 
     private BombRig(GameHost host, BombBehaviour bomb) { Host = host; Bomb = bomb; }
 
-    public static BombRig Of(Func<GameHost, SceneObject> build)
+    /// <summary>
+    /// The game with one level of one bomb built by <paramref name="build"/>, started as the game starts a
+    /// level by itself, and stepped until the bomb has slid in and play is on. Level 2 keeps the authored order
+    /// of the elements (no shuffle) and is past the very first bomb, where a tutorial finger leads the way;
+    /// the save is past the first work table's tool tutorial.
+    /// </summary>
+    public static BombRig Of(Func<GameHost, SceneObject> build, int level = 2)
     {
-        var host = GameScene.Start();
-        GoManager.GetController<CameraController>().ShowGamingMode();
-        var root = host.Scene.Instantiate(new Template("Test/Bomb", () => build(host)));
-        root.Transform.Position = Stage.BombSpot;
-        var bomb = root.GetComponent<BombBehaviour>()!;
-        // The display reads the play screen's clock, which these tests do not run.
-        if (root.GetComponent<BombClockBehaviour>() is { } clock) clock.Enabled = false;
-        var all = root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true);
-        bomb.objectList = all.Where(e => e.id != ObjectBehaviour.DecoyId).ToList();
-        for (var p = 0; p < bomb.objectList.Count; p++) bomb.objectList[p].Init(bomb, p, false);
-        // Past the first bombs of the game, where a tutorial finger leads the way.
-        LevelController.maxlevel = 5;
-        GameController.gaming = true;
+        var bomb = new Template("Tests/Bombs/Rig", () => build(GameContext.Host!));
+        var templates = new LevelTemplates([bomb], [bomb], [FlowFixtures.Level("Level1", 1)]);
+        var host = FlowScene.Build(templates, save: s =>
+        {
+            s.SetInt(SaveKeys.MaxLevel, level);
+            s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
+            s.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
+        });
+        var live = FlowScene.UntilPlaying(host);
         host.Step(2);
-        return new BombRig(host, bomb);
+        return new BombRig(host, live);
     }
 
     public static BombRig Of(Template template) => Of(_ => template.Build());
@@ -93,7 +96,11 @@ internal sealed class BombRig
                     case GestureKind.Tap: Tap(e); break;
                     case GestureKind.Hold: Hold(e, g.Seconds); break;
                     case GestureKind.DragTool: DragScissorsOnto((LineBehaviour)e); break;
-                    case GestureKind.TurnBomb: TipTowardsGoal(); break;
+                    case GestureKind.TurnBomb:
+                        TurnBomb(g.DragBy, g.Seconds);
+                        // Once the ball is in, turn the bomb back to face the player for the rest.
+                        if (e.complected) TurnBomb(-g.DragBy, g.Seconds);
+                        break;
                     default: throw new InvalidOperationException($"No hand for {g.Kind}");
                 }
             }
@@ -109,11 +116,10 @@ internal sealed class BombRig
     public void DragScissorsOnto(LineBehaviour wire)
     {
         var table = UIManager.GetPanel<WorkTablePanel>();
-        // The tool tutorial of the very first work table is not what these tests are about.
-        Host.Store.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
-        if (!table.ShowIng) table.Show(Bomb);
-        Host.StepSeconds(0.5f);
         var slot = table.toolDragUIs[0];
+        Assert.True(slot.SceneObject.ActiveInHierarchy, "The work table has no scissors out for a bomb with wires.");
+        // Up again after the last drag.
+        Host.StepSeconds(0.5f);
         var next = Host.Input.Next;
         var from = slot.RectTransform.WorldCenter;
         next.PointerPosition = from;
@@ -146,10 +152,22 @@ internal sealed class BombRig
         return finger;
     }
 
-    /// <summary>Tips the bomb 30° about the world right axis, far side down, and lets the ball roll.</summary>
-    public void TipTowardsGoal()
+    /// <summary>A drag on empty screen beside the bomb, which turns the bomb; then the ball is given time to roll.</summary>
+    public void TurnBomb(Vector2 by, float seconds)
     {
-        Root.Transform.Rotation = MathX.Euler(30, 0, 0) * Quaternion.Identity;
+        var next = Host.Input.Next;
+        var from = new Vector2(70, 430);
+        next.PointerPosition = from;
+        next.PrimaryHeld = true;
+        Host.Step();
+        var frames = Math.Max(2, (int)(seconds * 60));
+        for (var i = 1; i <= frames; i++)
+        {
+            next.PointerPosition = from + by * i / frames;
+            Host.Step();
+        }
+        next.PrimaryHeld = false;
+        Host.Step();
         Host.StepSeconds(1.5f);
     }
 }

@@ -62,16 +62,15 @@ public sealed class BombSolveTests
         var steps = rig.Bomb.objectList;
         Assert.NotEmpty(steps);
         var start = rig.Host.Time.Time;
-        // The last step defuses the bomb and hands over to the play screen; the steps before it show that
-        // every element answers to its gestures without touching any other.
-        for (var i = 0; i < steps.Count - 1; i++)
+        // Every element answers to its own gestures without setting off any other; the last one defuses the bomb.
+        for (var i = 0; i < steps.Count; i++)
         {
             rig.Solve(steps[i]);
             Assert.True(steps[i].complected, $"{rig.Root.Name}: {steps[i].Name} did not give way");
             Assert.Equal(i + 1, rig.Bomb.index);
             for (var k = i + 1; k < steps.Count; k++) Assert.False(steps[k].complected, $"{rig.Root.Name}: working {steps[i].Name} set off {steps[k].Name}");
         }
-        Assert.NotEmpty(ElementGestures.For(steps[^1]));
+        Assert.False(GameController.gaming);
         var machine = rig.Host.Time.Time - start;
         var human = steps.Sum(HumanSeconds);
         Assert.True(machine < rig.Bomb.timer / 2f, $"{rig.Root.Name}: {machine:0.0} s of gestures for a {rig.Bomb.timer} s countdown");

@@ -64,6 +64,7 @@ public sealed class BombTemplateTests
             var elements = root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true);
             var counted = elements.Count(e => e.id != -1);
             Assert.InRange(counted, 2, 6);
+            Assert.True(counted <= PlayContent.HintIcons);
             foreach (var e in elements)
             {
                 Assert.True(host.Sprites.TryGet(e.sprite!, out _), $"{t.Path}: {e.Name} has no icon '{e.sprite}'");

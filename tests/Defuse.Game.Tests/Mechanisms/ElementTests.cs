@@ -19,8 +19,15 @@ public sealed class ElementTests
         .PullStick(new Vector2(-0.14f, 0.05f))
         .Cutter(new Vector2(0.1f, 0.1f))
         .Wire(GreenLine, new Vector2(0.3f, 0.02f), new Vector2(0.34f, 0.2f))
-        .RollingBall(new Vector2(-0.02f, 0.08f))
         .Collect(99).Build();
+
+    /// <summary>The hint row has eight icons, so the ninth kind of element rides on a bomb of its own.</summary>
+    private static SceneObject BallBomb(GameHost host) => BombBuilder.Create(host, "Ball", 60)
+        .Case(Case, BombPalette.For(host).Olive)
+        .RollingBall(new Vector2(-0.2f, 0f))
+        .Button(RedButton, new Vector2(0.15f, -0.1f))
+        .Switch(SwitchA, new Vector2(0.15f, 0.1f))
+        .Collect(96).Build();
 
     private static SceneObject WithDecoy(GameHost host) => BombBuilder.Create(host, "Decoyed", 60)
         .Case(Case, BombPalette.For(host).Olive)
@@ -39,12 +46,17 @@ public sealed class ElementTests
     [MemberData(nameof(ElementClasses))]
     public void Each_element_completes_exactly_once_and_reports_to_its_bomb(string cls)
     {
-        var rig = BombRig.Of(OneOfEach);
+        var rig = BombRig.Of(cls == nameof(ScrollBallBehaviour) ? BallBomb : OneOfEach);
         var e = rig.Elements.Single(x => x.GetType().Name == cls);
         Assert.False(e.complected);
         rig.Solve(e);
         Assert.True(e.complected, $"{cls} was not completed by its gestures");
         Assert.Equal(1, rig.Bomb.index);
+        // Its icon in the hint row is ticked.
+        Assert.NotNull(e.hintUI);
+        Assert.Equal(e.sprite, e.hintUI!.hintImg!.Sprite!.Name);
+        rig.Host.StepSeconds(0.35f);
+        Assert.Equal(1f, e.hintUI.check!.FillAmount, 3);
         Assert.Empty(ElementGestures.For(e));
 
         // Working it again reports nothing more.
@@ -52,8 +64,7 @@ public sealed class ElementTests
         {
             // Out of the cup and back in.
             var track = e.SceneObject.GetComponentInParent<BallTrackBehaviour>()!;
-            rig.Root.Transform.Rotation = Quaternion.Identity;
-            e.Transform.LocalPosition = new Vector3(0, 0, track.minZ);
+                        e.Transform.LocalPosition = new Vector3(0, 0, track.minZ);
             rig.Host.StepSeconds(0.3f);
             e.Transform.LocalPosition = new Vector3(0, 0, track.maxZ);
             rig.Host.StepSeconds(0.3f);
@@ -74,9 +85,10 @@ public sealed class ElementTests
     {
         var rig = BombRig.Of(OneOfEach);
         var order = rig.Bomb.objectList.AsEnumerable().Reverse().ToList();
-        // The last one completes the bomb, which hands over to the play screen; stop one short of it.
-        foreach (var e in order.Take(order.Count - 1)) rig.Solve(e);
-        Assert.Equal(order.Count - 1, rig.Bomb.index);
+        foreach (var e in order) rig.Solve(e);
+        Assert.All(order, e => Assert.True(e.complected, e.Name));
+        Assert.Equal(order.Count, rig.Bomb.index);
+        Assert.False(GameController.gaming);
     }
 
     [Fact]
@@ -212,6 +224,33 @@ public sealed class ElementTests
     }
 
     [Fact]
+    public void A_cut_off_the_line_sets_the_bomb_off_at_once()
+    {
+        var rig = BombRig.Of(OneOfEach);
+        var c = rig.Element<CutActionBehaviour>();
+        Assert.True(rig.Host.StepUntil(() => MathF.Abs(c.cursor!.LocalPosition.Y) > 0.09f));
+        rig.Tap(c);
+        Assert.False(c.complected);
+        Assert.False(GameController.gaming);
+        Assert.True(c.cut!.SceneObject.ActiveSelf);
+        Assert.Equal(0, rig.Bomb.index);
+        var at = c.cursor!.LocalPosition;
+        rig.Host.StepSeconds(0.5f);
+        Assert.Equal(at, c.cursor.LocalPosition);
+    }
+
+    [Fact]
+    public void A_gauge_held_between_bombs_stays_empty()
+    {
+        var rig = BombRig.Of(OneOfEach);
+        GameController.gaming = false;
+        var g = rig.Element<HoldUpScaleBehaviour>();
+        rig.Hold(g, 1.5f);
+        Assert.Equal(0, g.Level);
+        Assert.False(g.complected);
+    }
+
+    [Fact]
     public void A_pulled_stick_slides_out_and_is_gone()
     {
         var rig = BombRig.Of(OneOfEach);
@@ -261,13 +300,16 @@ public sealed class ElementTests
     [Fact]
     public void A_level_bomb_holds_the_ball_still_and_a_tipped_one_rolls_it_into_the_cup()
     {
-        var rig = BombRig.Of(OneOfEach);
+        var rig = BombRig.Of(BallBomb);
         var ball = rig.Element<ScrollBallBehaviour>();
         var start = ball.Transform.LocalPosition;
         rig.Host.StepSeconds(2f);
         Assert.Equal(start, ball.Transform.LocalPosition);
         Assert.False(ball.complected);
-        rig.TipTowardsGoal();
+        rig.TurnBomb(new Vector2(0, -ElementGestures.TiltPixels), ElementGestures.TiltSeconds);
+        Assert.False(ball.complected);
+        Assert.Equal(start, ball.Transform.LocalPosition);
+        rig.TurnBomb(new Vector2(0, 2 * ElementGestures.TiltPixels), ElementGestures.TiltSeconds);
         Assert.True(ball.complected);
         Assert.Equal(1, rig.Bomb.index);
     }
@@ -299,12 +341,14 @@ public sealed class ElementTests
         panel.timer = 60;
         var decoys = rig.Elements.Where(e => e.id == ObjectBehaviour.DecoyId).ToList();
         Assert.Equal(4, decoys.Count);
-        float[] expected = [58, 51, 32, 13];
+        // The first touch also starts the countdown, which may tick a second within a tap.
+        float[] penalties = [2, 7, 19, 19];
         for (var i = 0; i < decoys.Count; i++)
         {
+            var before = panel.timer;
             rig.Tap(decoys[i]);
             Assert.True(decoys[i].complected);
-            Assert.Equal(expected[i], panel.timer, 2);
+            Assert.InRange(before - panel.timer, penalties[i], penalties[i] + 1);
         }
         Assert.Equal(0, rig.Bomb.index);
         Assert.False(rig.Bomb.objectList[0].complected);
@@ -336,6 +380,20 @@ public sealed class ElementTests
         Assert.True(rig.Element<ButtonBehaivour>().complected);
         Assert.False(rig.Host.Tweens.IsTweening("CameraShake"));
         Assert.DoesNotContain(panel.messages, m => m.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bombs_display_counts_down_with_the_play_screen()
+    {
+        var rig = BombRig.Of(h => ClassicBombSet.Starter(h));
+        var digits = rig.Root.GetComponentInChildren<TextMesh>()!;
+        Assert.Equal("0:45", digits.Text);
+        // The countdown starts at the first touch.
+        rig.Tap(rig.Element<ButtonBehaivour>());
+        rig.Host.StepSeconds(3.2f);
+        var panel = UIManager.GetPanel<GamingPanel>();
+        Assert.True(panel.timer < 43);
+        Assert.Equal(BombClockBehaviour.Text((int)MathF.Ceiling(panel.timer)), digits.Text);
     }
 
     private static Transform Marker(float y)

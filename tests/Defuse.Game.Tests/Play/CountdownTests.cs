@@ -125,6 +125,51 @@ public sealed class CountdownTests
     }
 
     [Fact]
+    public void OnAFailureTheReserveBarLeavesWithTheClock()
+    {
+        var game = PlayGame.Start();
+        var reserve = UIManager.GetPanel<CoinReservePanel>();
+        Assert.True(reserve.SceneObject.ActiveSelf);
+        game.Level.revive = true;
+        game.TouchTheScreen();
+        game.Panel.timer = 1;
+        Assert.True(game.Host.StepUntil(() => !game.Panel.SceneObject.ActiveSelf, 600));
+        Assert.False(reserve.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(55, 10, 60)]
+    [InlineData(20, 15, 35)]
+    [InlineData(70, 5, 60)]
+    public void ATextHintsRewardAddsTimeUpToAMinute(float before, float add, float after)
+    {
+        var game = PlayGame.Start();
+        game.Panel.timer = before;
+        game.Panel.AddTimes(add);
+        Assert.Equal(after, game.Panel.timer);
+        Assert.Equal(GamingPanel.TimeText(after), game.Clock);
+    }
+
+    [Theory]
+    [InlineData(true, 15)]
+    [InlineData(false, 0)]
+    public void TheHintVideoAddsFifteenSecondsOnlyWhenWatchedToTheEnd(bool watched, int gained)
+    {
+        var game = PlayGame.Start();
+        HintUI.hintTu = false;
+        GameController.gaming = false;
+        game.Panel.timer = 50;
+        game.Panel.ShowHintBtn();
+        game.Press(game.Panel.hintBtn!.SceneObject);
+        Assert.True(UIManager.GetPanel<VideoPanel>().Playing);
+        if (watched) game.WatchAVideo();
+        else game.Press(UIManager.GetPanel<VideoPanel>().closeBtn!.SceneObject);
+        game.Host.Step(3);
+        Assert.Equal(50 + gained, game.Panel.timer);
+        Assert.Equal(!watched, game.Panel.hintBtn.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TimeRunningOutOffersTheRevivalOnceThenFailsTheLevel()
     {
         var game = PlayGame.Start();
@@ -152,5 +197,90 @@ public sealed class CountdownTests
         game.Host.StepSeconds(2);
         Assert.False(revive.ShowIng);
         Assert.False(revive.SceneObject.ActiveSelf);
+    }
+}
+
+public sealed class RaceTests
+{
+    private static PlayGame Race(int level)
+    {
+        var game = PlayGame.Start();
+        LevelController.maxlevel = level;
+        GameController.isIo = true;
+        game.Panel.UpdateHint(game.Bomb!);
+        Assert.True(game.Panel.ioHints!.ActiveSelf);
+        Assert.False(game.Panel.normalHints!.ActiveSelf);
+        // A long bomb, so the opponents' limit can show.
+        game.Panel.completeCount = 8;
+        game.Panel.startTimer = true;
+        GameController.gaming = true;
+        return game;
+    }
+
+    [Fact]
+    public void BelowLevelEightTheOpponentsStopAtFourSteps()
+    {
+        var game = Race(5);
+        for (var i = 0; i < 3000; i++)
+        {
+            game.Panel.timer = 500;
+            game.Panel.CountDown();
+        }
+        var p = game.Panel;
+        Assert.True(GameController.gaming);
+        Assert.Equal(4, Math.Max(p.enemy1Index, p.enemy2Index));
+        Assert.True(p.enemy1Index <= 4 && p.enemy2Index <= 4);
+    }
+
+    [Fact]
+    public void FromLevelEightAnOpponentWhoFinishesFirstFailsThePlayer()
+    {
+        var game = Race(8);
+        var ticks = 0;
+        while (GameController.gaming && ticks++ < 5000)
+        {
+            game.Panel.timer = 500;
+            game.Panel.CountDown();
+        }
+        Assert.False(GameController.gaming);
+        Assert.Equal(8, Math.Max(game.Panel.enemy1Index, game.Panel.enemy2Index));
+    }
+
+    [Fact]
+    public void TheOpponentsWaitFiveSecondsBeforeTheirFirstStep()
+    {
+        var game = Race(8);
+        for (var i = 0; i < 5; i++)
+        {
+            game.Panel.timer = 500;
+            game.Panel.CountDown();
+        }
+        Assert.Equal((0, 0), (game.Panel.enemy1Index, game.Panel.enemy2Index));
+    }
+}
+
+public sealed class BonusBombTests
+{
+    [Fact]
+    public void TheBonusBombsClockDrainsFastThenItBurstsIntoCoinsAndTheLevelIsWon()
+    {
+        var game = PlayGame.Start();
+        GameController.isReward = true;
+        game.TouchTheScreen();
+        game.Panel.timer = 30;
+        game.Panel.QuickBomb();
+        game.Host.StepSeconds(1.05f);
+        // Ten drain steps and at most one regular tick.
+        Assert.InRange(game.Panel.timer, 19, 20);
+        Assert.True(game.Host.StepUntil(() => game.Panel.timer == 0, 60 * 4));
+        Assert.False(GameController.gaming);
+        Assert.True(game.Host.StepUntil(() => UIManager.GetPanel<ExplosionCoins>().ShowIng || UIManager.GetPanel<CompletePanel>().ShowIng, 60 * 3));
+        Assert.True(game.Host.StepUntil(() => UIManager.GetPanel<CompletePanel>().ShowIng, 60 * 5));
+        Assert.True(UIManager.GetPanel<ExplosionCoins>().ShowIng);
+
+        // Leaving the completion panel clears the burst, so the next level starts clean.
+        Assert.True(game.Host.StepUntil(() => UIManager.GetPanel<CompletePanel>().continuebtnBtn!.Transform.LocalScale.X >= 0.999f, 60 * 30));
+        game.Press(UIManager.GetPanel<CompletePanel>().continuebtnBtn!.SceneObject);
+        Assert.False(UIManager.GetPanel<ExplosionCoins>().SceneObject.ActiveSelf);
     }
 }

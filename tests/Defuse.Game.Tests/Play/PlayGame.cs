@@ -13,38 +13,13 @@ internal sealed class PlayGame
 
     public static PlayGame Start(GameOptions? options = null)
     {
-        var host = GameScene.Build(AddAWorkTableIfTheSceneHasNone);
+        var host = GameScene.Build();
         if (options != null) GameOptions.Current = options;
-        WireTheLevelsIfTheSceneHasNone(host);
         // The work table's first-time lesson would stop the clock and cover the screen; it is not what these tests are about.
         host.Store.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
         var game = new PlayGame(host);
         Assert.True(host.StepUntil(() => GameController.gaming && game.Bomb != null, 300), "the first bomb never came into play");
         return game;
-    }
-
-    private static void AddAWorkTableIfTheSceneHasNone(GameHost host, SceneObject ui)
-    {
-        if (ui.GetComponentsInChildren<WorkTablePanel>(includeInactive: true).Count > 0) return;
-        var table = Kit.Panel("WorkTablePanel");
-        table.SetActive(false);
-        table.AddComponent<WorkTablePanel>();
-        Kit.Attach(table, ui);
-    }
-
-    // While the scene build does not put the game flow and the level controller in yet, they are
-    // added here with the authored bombs and levels, registered before they are created, as the
-    // scene build would.
-    private static void WireTheLevelsIfTheSceneHasNone(GameHost host)
-    {
-        var manager = GoManager._instance ?? throw new InvalidOperationException("no controller registry");
-        if (manager.controller_dict.ContainsKey(nameof(LevelController))) return;
-        var extra = new SceneObject("LevelControllers");
-        var holder = manager.SceneObject.FindRequired(CharacterContent.CubeRotaName).Transform;
-        LevelContent.Build(extra, MechanismContent.ClassicBombs, MechanismContent.RewardBombs, MechanismContent.ClassicLevels, holder);
-        manager.controllerlist.AddRange(extra.GetComponentsInChildren<GoController>(includeInactive: true));
-        manager.SaveToDict();
-        host.Scene.Add(extra, manager.Transform);
     }
 
     public GamingPanel Panel => UIManager.GetPanel<GamingPanel>();

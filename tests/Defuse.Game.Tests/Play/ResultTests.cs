@@ -95,6 +95,22 @@ public sealed class ResultTests
     }
 
     [Fact]
+    public void ASecondClaimWhileTheCoinsFlyPaysNothingMore()
+    {
+        var game = PlayGame.Start();
+        var start = (int)CoinManager.coin;
+        var pay = 10 * game.DefuseTheLevel().Sum();
+        UntilTheButtonsAreUp(game);
+        game.Press(Complete.videoBtn!.SceneObject);
+        game.WatchAVideo();
+        Assert.True(Complete.ShowIng);
+        game.Press(Complete.videoBtn.SceneObject);
+        game.WatchAVideo();
+        game.Host.StepSeconds(4);
+        Assert.Equal(start + 5 * pay, (int)CoinManager.coin);
+    }
+
+    [Fact]
     public void TheRevivalOfferDeclinesByItselfAfterEightSecondsOnce()
     {
         var game = PlayGame.Start();

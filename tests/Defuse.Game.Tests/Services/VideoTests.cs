@@ -158,6 +158,39 @@ public sealed class VideoTests
         Assert.NotNull(CorvaneAdvertesment._instance);
     }
 
+    [Fact]
+    public void ATapOnTheClipIsReportedAndTheClipPlaysOn()
+    {
+        var host = Started();
+        var paid = 0;
+        AdsController.ShowVideo(() => paid++, "spinx3");
+        host.StepSeconds(1);
+        Pointer.ClickAt(host, new System.Numerics.Vector2(270, 480));
+        Assert.Contains("show reward click spinx3", host.Log.Recent);
+        Assert.True(Panel().Playing);
+        host.StepSeconds(VideoPanel.VideoSeconds + VideoPanel.EndCardSeconds);
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void TheVideoCoversEveryScreenButTheShellsOverlaysAndTakesEveryTap()
+    {
+        var host = Started();
+        var ui = host.Scene.Find(GameSceneBuilder.UiRootName)!;
+        var names = ui.Transform.Children.Select(c => c.SceneObject.Name).ToList();
+        var video = names.IndexOf(nameof(VideoPanel));
+        Assert.Equal(names.IndexOf("TouchEffectsPanel") - 1, video);
+        AdsController.ShowVideo(() => { }, "reward_car");
+        host.Step();
+        // Wherever the player taps, the video is what is hit.
+        foreach (var (x, y) in new[] { (10f, 10f), (270f, 480f), (530f, 950f) })
+        {
+            var hit = host.Ui.Raycast(new System.Numerics.Vector2(x, y));
+            Assert.NotNull(hit);
+            Assert.Same(Panel().SceneObject, hit!.GetComponentInParent<VideoPanel>()?.SceneObject);
+        }
+    }
+
     private sealed class RecordingSdk : IPublisherSdk
     {
         public List<string> Asked = new(), Shown = new();

@@ -99,6 +99,20 @@ public class CubeRotaTests
         Assert.NotEqual(Quaternion.Identity, holder.Rotation);
     }
 
+    [Theory]
+    [InlineData(1, GameMode.TextMode, false)]
+    [InlineData(1, GameMode.ClassicMode, true)]
+    [InlineData(2, GameMode.TextMode, true)]
+    public void A_new_players_first_bomb_outside_the_classic_mode_stays_still(int maxlevel, GameMode mode, bool turns)
+    {
+        var (host, holder) = Playing();
+        Assert.Equal(0, GoManager.GetController<LevelController>().currentLevel!.currentBombIndex);
+        LevelController.maxlevel = maxlevel;
+        GameController.mode = mode;
+        Drag(host, Empty, Ref(40, 0), Ref(40, 0));
+        Assert.Equal(turns, holder.Rotation != Quaternion.Identity);
+    }
+
     [Fact]
     public void A_drag_held_while_turning_was_off_does_not_jump_by_the_distance_moved_meanwhile()
     {
@@ -146,5 +160,30 @@ public class CubeRotaTests
     {
         Playing();
         Assert.Equal(Stage.BombSpot, GoManager.GetController<CubeRotaController>().Transform.Position);
+    }
+
+    [Fact]
+    public void Dragging_a_tool_from_the_work_table_does_not_turn_the_bomb()
+    {
+        var (host, holder) = Playing();
+        // Past the table's first lesson, which waits for the player before play goes on.
+        UIManager.HidePanel<ToolTutorialPanel>();
+        host.StepSeconds(1f);
+        var slot = host.Scene.Find(GameSceneBuilder.UiRootName)!.GetComponentsInChildren<ToolRectDragUI>()
+            .First(t => t.isGot && t.SceneObject.ActiveInHierarchy);
+        Span<Vector3> c = stackalloc Vector3[4];
+        slot.RectTransform!.GetWorldCorners(c);
+        var at = new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+        var next = host.Input.Next;
+        next.PointerPosition = at;
+        next.PrimaryHeld = true;
+        host.Step();
+        Assert.True(slot.down, "the tool is picked up");
+        for (var i = 0; i < 16; i++) { next.PointerPosition += new Vector2(6, 25); host.Step(); }
+        next.PrimaryHeld = false;
+        host.Step();
+        Assert.False(slot.down);
+        Assert.Equal(Quaternion.Identity, holder.Rotation);
+        Assert.True(CubeRotaController.canRota);
     }
 }

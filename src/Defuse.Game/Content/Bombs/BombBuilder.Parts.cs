@@ -18,17 +18,16 @@ public sealed partial class BombBuilder
         var style = WireStyles.Of(colour);
         var post = Mesh.Cylinder(0.015f, PostHeight, 12);
         var cap = Mesh.Cylinder(0.02f, 0.012f, 12);
-        Piece(Next("Post"), post, m.Metal, On(from, PostHeight / 2));
-        Piece(Next("Post"), post, m.Metal, On(to, PostHeight / 2));
-        Piece(Next("PostCap"), cap, p.Copper, On(from, PostHeight));
-        Piece(Next("PostCap"), cap, p.Copper, On(to, PostHeight));
+        Piece(Next("Post"), post, p.Chrome, On(from, PostHeight / 2));
+        Piece(Next("Post"), post, p.Chrome, On(to, PostHeight / 2));
+        Detail(Next("PostCap"), cap, p.Hazard, On(from, PostHeight));
+        Detail(Next("PostCap"), cap, p.Hazard, On(to, PostHeight));
 
         var a = On(from, PostHeight);
         var b = On(to, PostHeight);
         var length = Vector3.Distance(a, b);
         var half = length / 2;
-        var group = parts.AddChild(Next($"{style.Name}Wire"));
-        group.AddComponent<RenderGroup>();
+        var group = Wires.AddChild(Next($"{style.Name}Wire"));
         group.Transform.LocalPosition = (a + b) / 2;
         group.Transform.LocalRotation = Transform.LookRotation(Vector3.Normalize(b - a), Vector3.UnitY);
 
@@ -71,6 +70,23 @@ public sealed partial class BombBuilder
         return this;
     }
 
+    private SceneObject? wires;
+
+    /// <summary>
+    /// All the wires of a bomb draw as one group, merged per material: the six colours and the two stripe
+    /// colours cost a draw each, however many wires there are.
+    /// </summary>
+    private SceneObject Wires
+    {
+        get
+        {
+            if (wires != null) return wires;
+            wires = parts.AddChild("Wires");
+            wires.AddComponent<RenderGroup>();
+            return wires;
+        }
+    }
+
     /// <summary>Bands around the wire along its path: one group of the style's bands every group spacing, clear of both ends.</summary>
     private static void AddStripes(SceneObject parent, List<Vector3> path, WireStyle style, Material material)
     {
@@ -87,7 +103,7 @@ public sealed partial class BombBuilder
             foreach (var w in style.Bands)
             {
                 var band = SubPath(path, lengths, at, at + w * WireStyles.BandUnit);
-                Props.Piece(parent, $"Band{n++}", Mesh.Tube(band, WireRadius * 1.18f, 8), material, Vector3.Zero);
+                Props.Piece(parent, $"Band{n++}", Mesh.Tube(band, WireRadius * 1.18f, 8), material, Vector3.Zero, castShadows: false);
                 at += (w + 1) * WireStyles.BandUnit;
             }
         }
@@ -136,8 +152,9 @@ public sealed partial class BombBuilder
         var cap = Props.Piece(o, "Cap", ButtonCap(r), p.ButtonRed, new Vector3(0, 0.016f, 0));
         var hinge = Props.Group(o, "Cover", new Vector3(-w / 2, 0.055f, 0));
         Props.Piece(hinge, "Lid", Mesh.RoundedBox(new Vector3(w, 0.01f, w), 0.005f, 2), p.Hazard, new Vector3(w / 2, 0, 0));
-        Props.Piece(hinge, "LidStripe", Mesh.Box(new Vector3(w * 0.9f, 0.012f, 0.02f)), m.Rubber, new Vector3(w / 2, 0, 0), new Vector3(0, 45, 0));
-        Props.Piece(hinge, "Pin", Mesh.Cylinder(0.007f, w * 0.9f, 10), m.Metal, Vector3.Zero, new Vector3(90, 0, 0));
+        Props.Piece(hinge, "LidStripe", Mesh.Box(new Vector3(w * 0.9f, 0.012f, 0.02f)), m.Rubber, new Vector3(w / 2, 0, 0), new Vector3(0, 45, 0), castShadows: false);
+        // The hinge pin turns about its own axis, so it can stay with the casing.
+        Detail(Next("CoverPin"), Mesh.Cylinder(0.007f, w * 0.9f, 10), p.Chrome, On(at + new Vector2(-w / 2, 0), 0.055f), new Vector3(90, 0, 0));
         Piece(Next("CoverPost"), Mesh.Box(new Vector3(0.014f, 0.05f, w * 0.9f)), m.DarkMetal, On(at + new Vector2(-w / 2, 0), 0.03f));
         Box(o, new Vector3(0, 0.04f, 0), new Vector3(w + 0.03f, 0.08f, w + 0.03f));
         var e = Element<MaskButtonBehaviour>(o, ActionType.MaskButton, decoy, HintSprites.MaskButton);
@@ -214,7 +231,7 @@ public sealed partial class BombBuilder
             var b = Props.Group(o, $"Cell{i}", new Vector3(0, 0.02f + r, z));
             Props.Piece(b, "Body", cell, p.Copper, new Vector3(-len * 0.09f, 0, 0), lying);
             Props.Piece(b, "End", end, m.Rubber, new Vector3(len * 0.41f, 0, 0), lying);
-            Props.Piece(b, "Nub", nub, p.Chrome, new Vector3(len / 2 + 0.004f, 0, 0), lying);
+            Props.Piece(b, "Nub", nub, p.Chrome, new Vector3(len / 2 + 0.004f, 0, 0), lying, castShadows: false);
             e.batterys.Add(b);
         }
         Box(o, new Vector3(0, 0.035f, 0), new Vector3(len + 0.05f, 0.07f, depth + 0.01f));
@@ -225,19 +242,19 @@ public sealed partial class BombBuilder
     /// The timing cutter: a red marker runs to and fro along a slot across a white cut line; the press
     /// button at the front cuts the cord when the marker is on the line.
     /// </summary>
-    public BombBuilder Cutter(Vector2 at, float sweepSeconds = 1.1f, bool decoy = false)
+    public BombBuilder Cutter(Vector2 at, float sweepSeconds = 1.4f, bool decoy = false)
     {
         const float w = 0.3f, d = 0.17f, travel = 0.11f;
         Piece(Next("CutterPlate"), Mesh.RoundedBox(new Vector3(w, 0.014f, d), 0.006f, 2), m.Rubber, On(at, 0.007f));
-        Piece(Next("CutterSlot"), Mesh.Box(new Vector3(2 * travel + 0.03f, 0.004f, 0.026f)), m.DarkMetal, On(at + new Vector2(0, 0.035f), 0.016f));
-        Piece(Next("CutLine"), Mesh.Box(new Vector3(0.008f, 0.006f, 0.06f)), p.CutLine, On(at + new Vector2(0, 0.035f), 0.017f));
-        Piece(Next("CutZoneL"), Mesh.Box(new Vector3(0.004f, 0.006f, 0.04f)), p.Hazard, On(at + new Vector2(-CutActionBehaviour.LineTolerance, 0.035f), 0.017f));
-        Piece(Next("CutZoneR"), Mesh.Box(new Vector3(0.004f, 0.006f, 0.04f)), p.Hazard, On(at + new Vector2(CutActionBehaviour.LineTolerance, 0.035f), 0.017f));
+        Detail(Next("CutterSlot"), Mesh.Box(new Vector3(2 * travel + 0.03f, 0.004f, 0.026f)), m.DarkMetal, On(at + new Vector2(0, 0.035f), 0.016f));
+        Detail(Next("CutLine"), Mesh.Box(new Vector3(0.008f, 0.006f, 0.06f)), p.StripeWhite, On(at + new Vector2(0, 0.035f), 0.017f));
+        Detail(Next("CutZoneL"), Mesh.Box(new Vector3(0.004f, 0.006f, 0.04f)), p.Hazard, On(at + new Vector2(-CutActionBehaviour.LineTolerance, 0.035f), 0.017f));
+        Detail(Next("CutZoneR"), Mesh.Box(new Vector3(0.004f, 0.006f, 0.04f)), p.Hazard, On(at + new Vector2(CutActionBehaviour.LineTolerance, 0.035f), 0.017f));
         var o = ElementObject(Next("CutAction"), On(at));
         // The slot's local y runs along the bomb's x, so the marker's local y is its distance from the line.
         var track = Props.Group(o, "Track", new Vector3(0, 0.024f, 0.035f));
         track.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
-        var cursor = Props.Piece(track, "Cursor", Mesh.RoundedBox(new Vector3(0.026f, 0.014f, 0.05f), 0.004f, 2), p.Cursor, new Vector3(0, -travel, 0));
+        var cursor = Props.Piece(track, "Cursor", Mesh.RoundedBox(new Vector3(0.026f, 0.014f, 0.05f), 0.004f, 2), p.Cursor, new Vector3(0, -travel, 0), castShadows: false);
         var sweep = cursor.AddComponent<TweenAnimation>();
         sweep.Kind = TweenKind.LocalMove;
         sweep.EndValue = new Vector3(0, travel, 0);
@@ -269,17 +286,17 @@ public sealed partial class BombBuilder
         };
         const float h = 0.17f, w = 0.075f;
         Piece(Next("GaugeFoot"), Mesh.RoundedBox(new Vector3(w + 0.03f, 0.02f, 0.06f), 0.006f, 2), m.DarkMetal, On(at, 0.01f));
-        Piece(Next("GaugeBack"), Mesh.RoundedBox(new Vector3(w, h + 0.02f, 0.02f), 0.006f, 2), p.Glass, On(at + new Vector2(0, 0.01f), 0.03f + h / 2));
+        Piece(Next("GaugeBack"), Mesh.RoundedBox(new Vector3(w, h + 0.02f, 0.02f), 0.006f, 2), m.Screen, On(at + new Vector2(0, 0.01f), 0.03f + h / 2));
         Piece(Next("GaugeRimL"), Mesh.Box(new Vector3(0.008f, h + 0.02f, 0.026f)), p.Chrome, On(at + new Vector2(-w / 2, 0.01f), 0.03f + h / 2));
         Piece(Next("GaugeRimR"), Mesh.Box(new Vector3(0.008f, h + 0.02f, 0.026f)), p.Chrome, On(at + new Vector2(w / 2, 0.01f), 0.03f + h / 2));
         for (var i = 0; i < notches; i++)
-            Piece(Next("GaugeNotch"), Mesh.Box(new Vector3(0.018f, 0.006f, 0.004f)), p.Chrome,
+            Detail(Next("GaugeNotch"), Mesh.Box(new Vector3(0.018f, 0.006f, 0.004f)), p.Chrome,
                 On(at + new Vector2(-w / 2 - 0.014f, -0.002f), 0.05f + i * 0.014f));
         var o = ElementObject(Next($"{variant}"), On(at));
         var scale = Props.Group(o, "Fill", new Vector3(0, 0.035f, -0.002f));
-        Props.Piece(scale, "Bar", Mesh.Box(new Vector3(w - 0.02f, h - 0.01f, 0.008f)), fill, new Vector3(0, (h - 0.01f) / 2, 0));
-        var idle = Props.Piece(o, "IdleLight", Mesh.Sphere(0.014f, 10), m.LedRed, new Vector3(0.022f, 0.026f, -0.032f));
-        var done = Props.Piece(o, "DoneLight", Mesh.Sphere(0.014f, 10), m.LedGreen, new Vector3(-0.022f, 0.026f, -0.032f));
+        Props.Piece(scale, "Bar", Mesh.Box(new Vector3(w - 0.02f, h - 0.01f, 0.008f)), fill, new Vector3(0, (h - 0.01f) / 2, 0), castShadows: false);
+        var idle = Props.Piece(o, "IdleLight", Mesh.Sphere(0.014f, 10), m.LedRed, new Vector3(0.022f, 0.026f, -0.032f), castShadows: false);
+        var done = Props.Piece(o, "DoneLight", Mesh.Sphere(0.014f, 10), m.LedGreen, new Vector3(-0.022f, 0.026f, -0.032f), castShadows: false);
         Box(o, new Vector3(0, 0.11f, 0), new Vector3(w + 0.04f, 0.22f, 0.08f));
         var e = Element<HoldUpScaleBehaviour>(o, variant, decoy, HintSprites.Gauge(variant));
         e.scaleTrans = scale.Transform;
@@ -297,8 +314,10 @@ public sealed partial class BombBuilder
         holder.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         var o = holder.AddChild("PullStick");
         o.Layer = Layers.BombParts;
-        Props.Piece(o, "Rod", Mesh.Cylinder(0.01f, 0.1f, 10), p.Chrome, new Vector3(0, 0, 0.05f), new Vector3(90, 0, 0));
-        Props.Piece(o, "Ring", Mesh.Torus(0.032f, 0.009f, 24, 8), p.ButtonRed, new Vector3(0, 0, 0.13f));
+        // Rod and ring in one piece: the pin moves as one.
+        Props.Piece(o, "Pin", Mesh.Combine("pull pin", [
+            (Mesh.Cylinder(0.01f, 0.1f, 10), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 0.05f)),
+            (Mesh.Torus(0.032f, 0.009f, 24, 8), Matrix4x4.CreateTranslation(0, 0, 0.13f))]), p.ButtonRed, Vector3.Zero);
         Box(o, new Vector3(0, 0, 0.1f), new Vector3(0.09f, 0.06f, 0.16f));
         // No kind label names a pull stick; it carries the switch family's last one.
         Element<PullStickBehaviour>(o, ActionType.Switch2C, decoy, HintSprites.PullStick);
@@ -314,8 +333,8 @@ public sealed partial class BombBuilder
         const float half = 0.13f, r = 0.024f;
         Piece(Next("GrooveRailL"), Mesh.Box(new Vector3(0.012f, 0.03f, 2 * half + 0.06f)), p.Chrome, On(at + new Vector2(-r - 0.008f, 0), 0.015f));
         Piece(Next("GrooveRailR"), Mesh.Box(new Vector3(0.012f, 0.03f, 2 * half + 0.06f)), p.Chrome, On(at + new Vector2(r + 0.008f, 0), 0.015f));
-        Piece(Next("GrooveFloor"), Mesh.Box(new Vector3(2 * r + 0.03f, 0.004f, 2 * half + 0.06f)), m.DarkMetal, On(at, 0.002f));
-        Piece(Next("GoalCup"), Mesh.Torus(r + 0.006f, 0.007f, 20, 8), p.Goal, On(at + new Vector2(0, half), 0.008f));
+        Detail(Next("GrooveFloor"), Mesh.Box(new Vector3(2 * r + 0.03f, 0.004f, 2 * half + 0.06f)), m.DarkMetal, On(at, 0.002f));
+        Detail(Next("GoalCup"), Mesh.Torus(r + 0.006f, 0.007f, 20, 8), p.Goal, On(at + new Vector2(0, half), 0.008f));
         var track = parts.AddChild(Next("BallTrack"));
         track.Transform.LocalPosition = On(at, 0.004f + r);
         var roller = track.AddComponent<BallTrackBehaviour>();
