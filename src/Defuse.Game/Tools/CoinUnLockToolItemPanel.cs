@@ -58,6 +58,13 @@ public sealed class CoinUnLockToolItemPanel : UIPanel
         }
     }
 
+    // Play waits while this is up, even if the bomb arrives on the table after it opened (an
+    // arriving bomb starts play).
+    protected override void OnUpdate()
+    {
+        if (ShowIng) GameController.gaming = false;
+    }
+
     /// <summary>Closes the offer and runs the caller's step once.</summary>
     public override void LHide()
     {

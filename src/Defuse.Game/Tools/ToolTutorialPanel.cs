@@ -41,6 +41,13 @@ public sealed class ToolTutorialPanel : UIPanel
         }
     }
 
+    // Play waits while this is up, even if the bomb arrives on the table after it opened (an
+    // arriving bomb starts play).
+    protected override void OnUpdate()
+    {
+        if (ShowIng) GameController.gaming = false;
+    }
+
     public void OnContinueBtnBtnClick()
     {
         Hide();

@@ -32,4 +32,25 @@ public sealed class PlayTests
         host.StepSeconds(0.5f);
         Assert.True(scissors.IsDestroyed);
     }
+
+    [Fact]
+    public void The_first_bomb_on_the_work_table_brings_the_lesson_and_play_waits_until_it_is_read()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SaveKeys.MaxLevel, 1);
+        var host = ToolWorld.Build(store);
+        var lesson = UIManager.GetPanel<ToolTutorialPanel>();
+        Assert.True(host.StepUntil(() => lesson.ShowIng, 900), "the first bomb never brought the lesson");
+        // The bomb slides in and arrives while the lesson is up: play still waits.
+        host.StepSeconds(3);
+        Assert.True(lesson.ShowIng);
+        Assert.False(GameController.gaming);
+
+        var go = lesson.continueBtn!.RectTransform.WorldCenter;
+        ToolBench.Hold(host, go, 2);
+        ToolBench.Release(host, go);
+        Assert.False(lesson.ShowIng);
+        Assert.True(GameController.gaming);
+        Assert.True(UIManager.GetPanel<WorkTablePanel>().dragFinger!.SceneObject.ActiveSelf);
+    }
 }
