@@ -29,6 +29,7 @@ public sealed class VideoUnlockToolItemPanel : UIPanel
     public SceneObject? videoMark;
 
     private TimedSequence? opening;
+    private float claimTextX;
 
     protected override void OnCreated()
     {
@@ -39,6 +40,7 @@ public sealed class VideoUnlockToolItemPanel : UIPanel
         claimBtn = SceneObject.FindRequired("Middle/ItemImg/CliamX3Btn").GetComponent<Button>();
         claimText = SceneObject.FindRequired("Middle/ItemImg/CliamX3Btn/CliamX3Text").GetComponent<Text>();
         noThanksBtn = SceneObject.FindRequired("Middle/ItemImg/NoThanks").GetComponent<Button>();
+        claimTextX = claimText!.RectTransform.AnchoredPosition.X;
     }
 
     public void Show(ToolClass tool, Action? then, bool needsVideo)
@@ -49,6 +51,9 @@ public sealed class VideoUnlockToolItemPanel : UIPanel
         shopItem = tool;
         rerturnAction = then;
         Show();
+        // Without the play mark the caption stands in the middle of the button.
+        var caption = claimText!.RectTransform;
+        caption.AnchoredPosition = new Vector2(video || videoMark == null ? claimTextX : 0, caption.AnchoredPosition.Y);
         var parent = toolParentTrans ?? throw new InvalidOperationException("The tool offer has no place for the model.");
         foreach (var child in parent.Children.ToArray()) child.SceneObject.Destroy();
         var model = GoManager.GetController<ToolsManager>().GetUIToolById(tool.id);
