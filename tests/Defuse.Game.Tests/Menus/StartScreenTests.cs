@@ -121,4 +121,18 @@ public class StartScreenTests
         Assert.True(panel.SceneObject.ActiveInHierarchy);
         Assert.False(shop.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_text_mode_pointer_waits_unrecorded_while_the_mode_button_is_not_on_the_start_screen()
+    {
+        var host = AutoplayScene.Build(null, save => save.SetInt(SaveKeys.MaxLevel, 7));
+        host.Step(2);
+        UIManager.ShowPanel<StartPanel>();
+        host.Step(2);
+
+        Assert.Equal(7, LevelController.maxlevel);
+        Assert.Equal(1, LevelController.currenttextlevel);
+        Assert.Equal(0, host.Store.GetInt(SaveKeys.UnlockTextMode, 0));
+        Assert.False(UIManager.GetPanel<FingerPanel>().maskImg!.SceneObject.ActiveSelf);
+    }
 }
