@@ -4,9 +4,10 @@ namespace Defuse.Desktop;
 
 /// <summary>
 /// The parts of the screen to draw again this frame: a few pixel rectangles (GL's origin at the
-/// bottom left, X1 and Y1 exclusive), or the whole screen. Each rectangle costs a pass over the
-/// draws that touch it, so rectangles that nearly touch are merged and there are never more than
-/// <see cref="MaxRects"/>; past <see cref="FullShare"/> of the screen one full pass is cheaper.
+/// bottom left, X1 and Y1 exclusive), or the whole screen. The rectangles are drawn again in one
+/// pass over the draws that touch any of them; rectangles that nearly touch are merged and there
+/// are never more than <see cref="MaxRects"/> (each is a view to cull by and a clear); past
+/// <see cref="FullShare"/> of the screen one full pass is cheaper.
 /// </summary>
 internal sealed class DamageRegion
 {

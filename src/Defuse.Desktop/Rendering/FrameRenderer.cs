@@ -53,6 +53,9 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);
 
+    [LibraryImport("libGL.so.1")]
+    private static partial void glClearDepth(double depth);
+
     public FrameRenderer(GameHost host, FontFiles fontFiles)
     {
         this.host = host;
@@ -113,7 +116,7 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var fresh = kept != null && kept.Fit(w, h);
-        if (kept == null || !kept.Valid) DrawScreenCameras(null, w, h);
+        if (kept == null || !kept.Valid) DrawScreenCameras();
         else
         {
             damage.Reset(w, h);
@@ -129,7 +132,7 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
             // (Smoothed frames always go through the kept one: the pass reads it.)
             if (damage.Full && viewChanged && fxaa == null)
             {
-                DrawScreenCameras(null, w, h);
+                DrawScreenCameras();
                 keptStale = true;
                 directFrames++;
             }
@@ -138,19 +141,8 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
                 if (!damage.IsEmpty)
                 {
                     Raylib.BeginTextureMode(kept.Target);
-                    if (damage.Full) DrawScreenCameras(null, w, h);
-                    else
-                    {
-                        for (var i = 0; i < damage.Count; i++)
-                        {
-                            var r = damage[i];
-                            Rlgl.EnableScissorTest();
-                            Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
-                            DrawScreenCameras(r, w, h);
-                            Rlgl.DrawRenderBatchActive();
-                            Rlgl.DisableScissorTest();
-                        }
-                    }
+                    if (damage.Full) DrawScreenCameras();
+                    else DrawDamage(w, h);
                     Raylib.EndTextureMode();
                 }
                 keptStale = false;
@@ -184,9 +176,9 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
 
     /// <summary>
     /// The screen's cameras by depth into the current target: the first clears colour and depth,
-    /// later ones depth only. With a rectangle, only the draws that can touch it (the caller has set the scissor).
+    /// later ones depth only.
     /// </summary>
-    private void DrawScreenCameras(TexelRect? rect, int w, int h)
+    private void DrawScreenCameras()
     {
         var cleared = false;
         foreach (var c in cameras)
@@ -194,10 +186,58 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
             if (c.TargetTexture != null) continue;
             if (!cleared) { Raylib.ClearBackground(ColorUtil.ToRaylib(c.ClearColor with { A = 1 })); cleared = true; }
             else { Rlgl.DrawRenderBatchActive(); glClear(GlDepthBufferBit); }
-            if (rect is { } r) scene.DrawCamera(c, ScreenProjector.Crop(c.ViewMatrix * c.ProjectionMatrix, r, w, h));
-            else scene.DrawCamera(c);
+            scene.DrawCamera(c);
         }
         if (!cleared) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+    }
+
+    /// <summary>
+    /// The damaged rectangles of the screen's cameras into the kept frame, in one pass over the
+    /// draws per camera: each rectangle is cleared, the depth around them inside their common box
+    /// is set to the near plane so that nothing drawn there passes, and everything meeting any
+    /// rectangle is drawn once under a scissor of the box. (A pass per rectangle would draw a
+    /// thing that spans two of them, or an instanced set with members in both, twice.)
+    /// </summary>
+    private void DrawDamage(int w, int h)
+    {
+        var box = damage[0];
+        for (var i = 1; i < damage.Count; i++) box = box.Union(damage[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        var cleared = false;
+        foreach (var c in cameras)
+        {
+            if (c.TargetTexture != null) continue;
+            if (damage.Count > 1)
+            {
+                Rlgl.Scissor(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0);
+                glClearDepth(0);
+                glClear(GlDepthBufferBit);
+                glClearDepth(1);
+            }
+            var vp = c.ViewMatrix * c.ProjectionMatrix;
+            var parts = new FrustumSet();
+            for (var i = 0; i < damage.Count; i++)
+            {
+                var r = damage[i];
+                Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+                if (!cleared) Raylib.ClearBackground(ColorUtil.ToRaylib(c.ClearColor with { A = 1 }));
+                else glClear(GlDepthBufferBit);
+                parts.Add(ScreenProjector.Crop(vp, r, w, h));
+            }
+            cleared = true;
+            Rlgl.Scissor(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0);
+            scene.DrawCamera(c, parts);
+            Rlgl.DrawRenderBatchActive();
+        }
+        if (!cleared)
+            for (var i = 0; i < damage.Count; i++)
+            {
+                var r = damage[i];
+                Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            }
+        Rlgl.DisableScissorTest();
     }
 
     /// <summary>Whether the screen's cameras, their placement, lens, clear colour or layers, or the screen's size differ from last frame.</summary>
@@ -243,7 +283,7 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
         // The kept frame itself, before any smoothing on its way to the screen.
         kept!.Read(fxaa != null ? kept.Target.Id : 0, checkScreen);
         Raylib.BeginTextureMode(checkTarget);
-        DrawScreenCameras(null, w, h);
+        DrawScreenCameras();
         Raylib.EndTextureMode();
         kept.Read(checkTarget.Id, checkFull);
         checkedFrames++;

@@ -32,3 +32,41 @@ internal struct Frustum
 
     private static float Dist(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 }
+
+/// <summary>
+/// The views of up to <see cref="Max"/> pieces of the screen drawn in one pass: a sphere is drawn
+/// when it meets any of them.
+/// </summary>
+internal struct FrustumSet
+{
+    public const int Max = 4;
+    private Frustum f0, f1, f2, f3;
+
+    public int Count { get; private set; }
+
+    public static FrustumSet Of(in Frustum f)
+    {
+        var s = new FrustumSet();
+        s.Add(f);
+        return s;
+    }
+
+    /// <summary>Adds a view; past <see cref="Max"/> the call is refused (false).</summary>
+    public bool Add(in Frustum f)
+    {
+        switch (Count)
+        {
+            case 0: f0 = f; break;
+            case 1: f1 = f; break;
+            case 2: f2 = f; break;
+            case 3: f3 = f; break;
+            default: return false;
+        }
+        Count++;
+        return true;
+    }
+
+    public readonly bool Intersects(Vector3 c, float r) =>
+        (Count > 0 && f0.Intersects(c, r)) || (Count > 1 && f1.Intersects(c, r)) ||
+        (Count > 2 && f2.Intersects(c, r)) || (Count > 3 && f3.Intersects(c, r));
+}

@@ -261,18 +261,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Draws one camera's view into the current target (the caller has cleared it). The caller
     /// restores raylib's 2D matrices afterwards.
     /// </summary>
-    public void DrawCamera(Camera cam) => DrawCamera(cam, Frustum.From(cam.ViewMatrix * cam.ProjectionMatrix));
+    public void DrawCamera(Camera cam) => DrawCamera(cam, FrustumSet.Of(Frustum.From(cam.ViewMatrix * cam.ProjectionMatrix)), cropped: false);
 
     /// <summary>
-    /// As <see cref="DrawCamera(Camera)"/>, drawing only what meets <paramref name="frustum"/> (the
-    /// part of the view inside a scissor box). Particles and 3D text go out whole: they are cheap.
+    /// As <see cref="DrawCamera(Camera)"/>, drawing only what meets one of <paramref name="parts"/>
+    /// (the views of the pieces of the screen drawn again). Particles and 3D text go out whole: they are cheap.
     /// </summary>
-    public void DrawCamera(Camera cam, Frustum frustum)
+    public void DrawCamera(Camera cam, in FrustumSet parts) => DrawCamera(cam, parts, cropped: true);
+
+    private void DrawCamera(Camera cam, in FrustumSet frustum, bool cropped)
     {
         var view = cam.ViewMatrix;
         var proj = cam.ProjectionMatrix;
         var mask = cam.CullingMask;
         var eye = cam.Transform.Position;
+        // Repeats are bucketed by the whole view even when only part of it is drawn, so a piece of
+        // the screen is drawn by the same calls (instanced or not) as the whole frame draws it.
+        var whole = cropped ? FrustumSet.Of(Frustum.From(view * proj)) : frustum;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -326,13 +331,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (m.Color.A <= 0.001f && IsBlack(m.Emission)) continue;
                 var g = GpuMesh.For(r.Mesh);
                 var w = r.Transform.WorldMatrix;
-                if (!frustum.Intersects(Vector3.Transform(g.Center, w), g.Radius * MatrixMath.MaxScale(w))) continue;
+                if (!whole.Intersects(Vector3.Transform(g.Center, w), g.Radius * MatrixMath.MaxScale(w))) continue;
                 buckets.Add(r.Mesh, m, w, r.ReceiveShadows);
             }
             for (var i = 0; i < buckets.Count; i++)
             {
                 var bk = buckets[i];
                 var gm = GpuMesh.For(bk.Mesh);
+                if (cropped && !AnyMeets(frustum, gm, bk)) continue;
                 var w = Matrix4x4.Transpose(InstanceBuckets.Plain(bk.Transforms[0]));
                 drawList.Add(gm, bk.Material!, w, bk.ReceiveShadows, gm.Winding == Winding.Open, (gm.Winding == Winding.Inward) != bk.Mirrored,
                     bk, eye, Vector3.Transform(gm.Center, w), gm.Radius * MatrixMath.MaxScale(w));
@@ -381,6 +387,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private int drawCallsFromBatch;
+
+    /// <summary>Whether any instance of the bucket meets the frustum.</summary>
+    private static bool AnyMeets(in FrustumSet frustum, GpuMesh mesh, InstanceBuckets.Bucket bk)
+    {
+        for (var k = 0; k < bk.Count; k++)
+        {
+            var w = Matrix4x4.Transpose(InstanceBuckets.Plain(bk.Transforms[k]));
+            if (frustum.Intersects(Vector3.Transform(mesh.Center, w), mesh.Radius * MatrixMath.MaxScale(w))) return true;
+        }
+        return false;
+    }
 
     private void SetFrameUniforms(LitShader s, Vector3 ambient, Vector3 keyDir, Vector3 keyColor, Vector3 eye)
     {

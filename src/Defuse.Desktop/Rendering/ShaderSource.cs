@@ -32,7 +32,8 @@ internal static class ShaderSource
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
-            fragNormal = mat3(model) * vertexNormal;
+            // As matNormal for a single draw: the inverse transpose, so a squashed part keeps its normals.
+            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
         #else
             fragTint = vec4(1.0);
             vec4 world = matModel * vec4(vertexPosition, 1.0);

@@ -15,6 +15,8 @@ public sealed partial class AutoPlayer
     private const int AimFrames = 40;
     /// <summary>Checks in a row with every element out of reach before the bomb is turned to show its other side.</summary>
     private const int StuckChecks = 20;
+    /// <summary>The share of a drag covered in its first frame.</summary>
+    private const float FlickShare = 1f / 3;
     /// <summary>Screen pixels of the turning drag that shows another side of a bomb.</summary>
     private const float TurnPixels = 160f;
 
@@ -28,9 +30,16 @@ public sealed partial class AutoPlayer
     private IEnumerator? NextBombStep()
     {
         if (!GameController.gaming) return null;
+        // A bomb that came this frame is counted before it is thought about (it may be one to leave).
+        Observe();
         var bomb = LevelOrNull()?.currentLevelBomb;
         if (bomb == null || bomb.IsDestroyed || !bomb.SceneObject.ActiveInHierarchy) return null;
-        if (LeavingBomb || !InPlace(bomb)) return null;
+        if (!InPlace(bomb)) return null;
+        if (LeavingBomb)
+        {
+            // The countdown starts at the first touch: a tap on empty screen until it runs, then hands off.
+            return UIManager.GetPanel<GamingPanel>().startTimer ? null : TapEmpty();
+        }
 
         var elements = bomb.objectList;
         var waiting = false;
@@ -145,14 +154,24 @@ public sealed partial class AutoPlayer
         yield return Drag(p, p + by, seconds);
     }
 
+    private IEnumerator TapEmpty()
+    {
+        if (!EmptySpot(Vector2.Zero, out var p)) yield break;
+        yield return Down(p);
+        yield return null;
+        yield return Up();
+    }
+
     private IEnumerator Drag(Vector2 from, Vector2 to, float seconds)
     {
         yield return Down(from);
         var frames = seconds > 0 ? Math.Max(2, (int)MathF.Ceiling(seconds * 60)) : DragFrames;
         var input = Host.Input.Next;
+        // A hand's drag starts with a flick (the bomb turns only for a quick first move), then glides on.
         for (var f = 1; f <= frames; f++)
         {
-            input.PointerPosition = Vector2.Lerp(from, to, (float)f / frames);
+            var t = FlickShare + (1 - FlickShare) * (f - 1) / Math.Max(1, frames - 1);
+            input.PointerPosition = Vector2.Lerp(from, to, t);
             yield return null;
         }
         yield return null;

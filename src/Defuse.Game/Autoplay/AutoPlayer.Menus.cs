@@ -114,11 +114,11 @@ public sealed partial class AutoPlayer
     // Every piece from the button up to its panel has grown in (pop-ups scale their plates from 0).
     private static bool FullSize(SceneObject o)
     {
-        for (var t = o.Transform; t != null; t = t.Parent)
+        // The interface root's own scale fits the canvas to the window; it is not part of the pop-up.
+        for (var t = o.Transform; t != null && t.SceneObject.Name != GameSceneBuilder.UiRootName; t = t.Parent)
         {
             var s = t.LocalScale;
             if (MathF.Abs(s.X) < ShownScale * MinPlateScale || MathF.Abs(s.Y) < ShownScale * MinPlateScale) return false;
-            if (t.SceneObject.Name == GameSceneBuilder.UiRootName) break;
         }
         return o.Transform.LocalScale.X >= ShownScale;
     }

@@ -18,19 +18,22 @@ public sealed partial class AutoPlayer
 
     /// <summary>
     /// The work table's slot showing an owned model of <paramref name="type"/>, when it rests in place
-    /// (the table has slid up and stood still since the last look) and nothing covers it.
+    /// (the table has slid up on screen and stood still since the last look) and nothing covers it.
     /// </summary>
     private ToolRectDragUI? ToolSlot(ToolType type)
     {
         if (UIManager._instance == null || !UIManager._instance.panel_dict.TryGetValue(nameof(WorkTablePanel), out var p)) return null;
         var table = (WorkTablePanel)p;
-        if (!table.ShowIng || !TableStill(table)) return null;
+        // The table's shown flag clears while a tool is out and stays so when it slides back: where it
+        // stands is what counts.
+        if (!table.SceneObject.ActiveInHierarchy || !TableStill(table)) return null;
         var slots = table.toolDragUIs;
         for (var i = 0; i < slots.Length; i++)
         {
             var slot = slots[i];
             if (!slot.SceneObject.ActiveInHierarchy || !slot.isGot || slot.down || slot.tool == null || slot.tool.toolType != type) continue;
             var centre = slot.RectTransform.WorldCenter;
+            if (centre.X < 1 || centre.Y < 1 || centre.X > Host.ScreenWidth - 1 || centre.Y > Host.ScreenHeight - 1) return null;
             var hit = Host.Ui.Raycast(centre);
             return hit != null && IsSelfOrBelow(hit, slot.SceneObject) ? slot : null;
         }

@@ -34,7 +34,11 @@ public sealed partial class AutoPlayer : Behaviour
     private bool observing;
 
     /// <summary>The one line a headless run ends with: "autoplay: level=L wins=W fails=F coins=C".</summary>
-    public string Summary() => $"autoplay: level={LevelController.maxlevel} wins={wins} fails={fails} coins={CoinManager.coin}";
+    public string Summary()
+    {
+        Observe();
+        return $"autoplay: level={LevelController.maxlevel} wins={wins} fails={fails} coins={CoinManager.coin}";
+    }
 
     /// <summary>The live bomb is one the player leaves to run out.</summary>
     public bool LeavingBomb => IsFailBomb(liveBombs);
@@ -55,7 +59,8 @@ public sealed partial class AutoPlayer : Behaviour
 
     protected override void OnFirstFrame() => StartSequence(Play());
 
-    protected override void OnUpdate() => Observe();
+    // After the frame's delayed calls and tweens, so a level that ended this frame is counted this frame.
+    protected override void OnLateUpdate() => Observe();
 
     // Wins are counted when the mode's level counter moves on; a level that is built again
     // without the counter having moved was lost.
@@ -106,19 +111,10 @@ public sealed partial class AutoPlayer : Behaviour
     {
         while (true)
         {
-            var menu = NextMenuStep();
-            if (menu != null)
-            {
-                yield return menu;
-                continue;
-            }
-            var bomb = NextBombStep();
-            if (bomb != null)
-            {
-                yield return bomb;
-                continue;
-            }
-            // Nothing to do: look again shortly (a few frames keep the idle cost low).
+            var step = NextMenuStep() ?? NextBombStep();
+            if (step != null) yield return step;
+            // Look again shortly: a step that found nothing to press ends at once, and a few frames
+            // between looks keep the cost of looking low.
             for (var i = 0; i < IdleFrames; i++) yield return null;
         }
     }

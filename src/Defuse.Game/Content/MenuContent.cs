@@ -78,20 +78,21 @@ public static class MenuContent
         var settings = Kit.Box(panel, "Settings", new Spot(new Vector2(1, 0), settingsAt + new Vector2(0, switchSize.Y + gap), new Vector2(1, 0)),
             new Vector2(switchSize.X, 2 * switchSize.Y + gap));
         var (sound, vibrate) = AudioContent.BuildSoundButtons(host, settings);
-        start.soundBtn = sound;
-        start.vibrateBtn = vibrate;
-        Stack(vibrate, 0);
-        Stack(sound, switchSize.Y + gap);
+        // The fold scales a holder around each switch, so that it never fights the switch's own press feedback.
+        start.soundBtn = Holder(settings, "Sound", sound, switchSize.Y + gap);
+        start.vibrateBtn = Holder(settings, "Vibrate", vibrate, 0);
         panel.SetActive(false);
         return panel;
     }
 
-    // Each switch stands in the settings column from its foot, keeping the size the sound part gave it.
-    private static void Stack(Transform t, float y)
+    // Each switch stands in the settings column from its foot, in a holder of its own size.
+    private static Transform Holder(SceneObject column, string name, Transform switchPart, float y)
     {
-        if (t is not RectTransform rt) return;
-        var size = rt.Size;
-        rt.Place(new Vector2(0.5f, 0), new Vector2(0, y), size, new Vector2(0.5f, 0));
+        var size = switchPart is RectTransform rt ? rt.Size : AudioContent.SwitchSize;
+        var holder = Kit.Box(column, name, new Spot(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(0.5f, 0)), size);
+        switchPart.SetParent(holder.Transform, false);
+        (switchPart as RectTransform)?.Place(new Vector2(0.5f), Vector2.Zero, size);
+        return holder.Transform;
     }
 
     /// <summary>A round gold button with a mark on it and, when <paramref name="captionId"/> is not -1, a gold pill naming it underneath.</summary>

@@ -3,10 +3,10 @@ using Defuse.Game.Tests.Scene;
 
 namespace Defuse.Game.Tests.Autoplay;
 
-/// <summary>The real game on a headless host with the automatic player at the controls.</summary>
+/// <summary>The real game on a headless host, from a save prepared beforehand, with or without the automatic player.</summary>
 internal static class AutoplayScene
 {
-    public static GameHost Start(AutoplayOptions options, int width = 540, int height = 960, Action<IKeyValueStore>? save = null)
+    public static GameHost Build(AutoplayOptions? autoplay, Action<IKeyValueStore>? save = null, int width = 540, int height = 960)
     {
         GameScene.ResetStatics();
         var store = new MemoryKeyValueStore();
@@ -14,7 +14,7 @@ internal static class AutoplayScene
         var data = Path.Combine(Path.GetTempPath(), "defuse-autoplay-tests-" + Guid.NewGuid().ToString("N"));
         var host = new GameHost(store, new FakeClock(), new PlatformInfo { DataPath = data });
         host.SetScreenSize(width, height);
-        DefuseGame.Start(host, new GameOptions { Autoplay = options });
+        DefuseGame.Start(host, new GameOptions { Autoplay = autoplay });
         return host;
     }
 

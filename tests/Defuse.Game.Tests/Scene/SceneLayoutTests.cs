@@ -16,15 +16,22 @@ public class SceneLayoutTests
         Assert.Single(tagged);
         Assert.Same(tagged[0], host.Scene.MainCamera);
         Assert.Contains(host.Scene.Lights, l => l.Kind == LightKind.Directional && l.CastsShadows);
-        // The entry comes first: everything else is created once the registries and texts exist.
-        Assert.Equal("GameEntry", host.Scene.Roots[0].Name);
+        // Only static scenery comes before the entry: every framework behaviour is created once the
+        // registries and texts exist.
+        var entry = host.Scene.Roots.ToList().FindIndex(r => r.Name == "GameEntry");
+        Assert.True(entry >= 0, "the scene has its entry");
+        foreach (var early in host.Scene.Roots.Take(entry))
+            Assert.Empty(early.GetComponentsInChildren<LBehaviour>(includeInactive: true));
     }
 
     [Fact]
-    public void The_music_loops_from_the_start()
+    public void The_music_is_off_until_play_starts_then_loops()
     {
         var host = GameScene.Start();
-        var music = host.Audio.Recorder!.Played.Single(p => p.Clip == GameSounds.MusicLoop.Name);
+        Assert.False(host.Audio.Recorder!.IsPlayingClip(GameSounds.MusicLoop.Name));
+        // A first launch starts level 1 by itself half a second in, and play brings the music.
+        host.StepSeconds(1f);
+        var music = host.Audio.Recorder!.Played.Last(p => p.Clip == GameSounds.MusicLoop.Name);
         Assert.True(music.Loop);
         Assert.True(host.Audio.Recorder.IsPlayingClip(GameSounds.MusicLoop.Name));
     }
@@ -45,8 +52,17 @@ public class SceneLayoutTests
     public void Every_registered_template_builds_its_own_object_with_its_parts()
     {
         var host = GameScene.Start();
-        Assert.Equal(Templates.Keys.Order(), host.Templates.Paths.Order());
-        foreach (var path in host.Templates.Paths)
+        // The game's own families: one template per bomb, level and tool model, and the shop's row and card.
+        string[] families = [MechanismContent.ClassicBombPrefix, MechanismContent.RewardBombPath, MechanismContent.ClassicLevelPrefix,
+            ToolContent.WorldToolPrefix, ToolContent.UiToolPrefix, ToolContent.ShopRowTemplate, ToolContent.ShopCardTemplate];
+        var shell = host.Templates.Paths.Where(p => !families.Any(p.StartsWith)).ToList();
+        Assert.Equal(Templates.Keys.Order(), shell.Order());
+        Assert.Equal(MechanismContent.ClassicBombs.Count, host.Templates.Paths.Count(p => p.StartsWith(MechanismContent.ClassicBombPrefix)));
+        Assert.Equal(MechanismContent.ClassicLevels.Count, host.Templates.Paths.Count(p => p.StartsWith(MechanismContent.ClassicLevelPrefix)));
+        var tools = GoManager.GetController<ToolsManager>().toolList.Count;
+        Assert.Equal(tools, host.Templates.Paths.Count(p => p.StartsWith(ToolContent.WorldToolPrefix)));
+        Assert.Equal(tools, host.Templates.Paths.Count(p => p.StartsWith(ToolContent.UiToolPrefix)));
+        foreach (var path in shell)
         {
             var (name, root, parts, part, hidden) = Templates[path];
             var built = host.Templates.Get(path).Build();
