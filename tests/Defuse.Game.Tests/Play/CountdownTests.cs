@@ -117,7 +117,7 @@ public sealed class CountdownTests
         // The clock is held still, so only the purchase moves it.
         GameController.gaming = false;
         game.Panel.timer = before;
-        game.Press(game.Panel.SceneObject.FindRequired("Back/BuyTimeBtn"));
+        game.Press(game.Panel.SceneObject.FindRequired("Lower/BuyTimeBtn"));
         Assert.Equal(after, game.Panel.timer);
         Assert.Equal(coinsAfter, (int)CoinManager.coin);
         Assert.Equal(coins >= GamingPanel.BuyTimePrice ? 1 : 0, game.Host.Store.GetInt(SaveKeys.HadBuyTime, 0));
