@@ -202,6 +202,9 @@ public sealed class GamingPanel : UIPanel
     {
         if (wait > 0) yield return Wait.Seconds(wait);
         Parts();
+        // The work table goes with the clock: nothing is left to work on until the next bomb.
+        var table = UIManager.GetPanel<WorkTablePanel>();
+        if (table.ShowIng) table.Hide();
         tween?.Kill();
         tween = BackRect.AnchorMoveYTo(300, 0.3f);
         lowerTween?.Kill();
