@@ -230,7 +230,21 @@ public sealed class GamingPanel : UIPanel
             checkVideoTimer = SkipRefreshSeconds;
             skipBtn?.SceneObject.SetActive(AdsController.IsVideoAvailable() && GameController.gaming);
         }
-        if (Host.Input.PointerDown) startTimer = true;
+        if (Host.Input.PointerDown)
+        {
+            if (!startTimer) FirstTouch();
+            startTimer = true;
+        }
+    }
+
+    // The hand and spotlight that wait for the first touch go with it (unless that touch already
+    // worked a step, and the hand has moved on to point at the next one).
+    private static void FirstTouch()
+    {
+        var bomb = CurrentLevel?.currentLevelBomb;
+        if (bomb == null || bomb.index != 0) return;
+        var finger = UIManager.GetPanel<FingerPanel>();
+        if (finger.clicktutorialRect is { } hand && hand.SceneObject.ActiveSelf) finger.HideClick();
     }
 
     public void UpdateHint(BombBehaviour bomb)

@@ -36,6 +36,27 @@ public sealed class CountdownTests
     }
 
     [Fact]
+    public void TheFirstTouchSendsTheWaitingHandAwayAndTheGuideGoesOnFromTheNextStep()
+    {
+        var game = PlayGame.Start();
+        var finger = UIManager.GetPanel<FingerPanel>();
+        var hand = finger.clicktutorialRect!.SceneObject;
+        Assert.True(game.Host.StepUntil(() => hand.ActiveSelf, 60), "the first bomb of the game did not point at its first step");
+        Assert.True(finger.maskImg!.SceneObject.ActiveSelf);
+
+        game.TouchTheScreen();
+        Assert.False(hand.ActiveSelf || finger.maskImg.SceneObject.ActiveSelf, "the hand and its spotlight stayed after the first touch");
+        Assert.True(game.Panel.startTimer);
+
+        // Working the first step brings the hand back over the next one; later touches leave it there.
+        game.Bomb!.objectList[0].ComplectAction();
+        game.Host.Step();
+        Assert.True(hand.ActiveSelf);
+        game.TouchTheScreen();
+        Assert.True(hand.ActiveSelf);
+    }
+
+    [Fact]
     public void TheClockStandsStillWhileTheGameIsPaused()
     {
         var game = PlayGame.Start();
