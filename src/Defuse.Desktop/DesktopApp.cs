@@ -152,7 +152,7 @@ internal sealed class DesktopApp(DesktopOptions options)
             {
                 var alloc = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
-                input.Fill(host.Input.Next, host.ScreenHeight);
+                input.Fill(host.Input.Next, host.ScreenHeight, pointer: options.Autoplay == false);
                 if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
                 host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.Step(Raylib.GetFrameTime());

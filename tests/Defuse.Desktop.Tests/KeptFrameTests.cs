@@ -38,35 +38,32 @@ public sealed partial class KeptFrameTests
     }
 
     /// <summary>
-    /// The screenshot shows the whole frame, 3D and UI, drawn through the kept frame as drawn straight
-    /// to the screen (DEFUSE_FULL_REDRAW=1). The game's lights blink and its timer runs by the clock,
-    /// so the two runs may differ there: a few hundred pixels, not the frame.
+    /// Unsmoothed, the kept frame is copied to the screen as it is and the UI drawn over it: every
+    /// copied frame matches its full redraw exactly (DEFUSE_CHECK_KEPT=1 reads the screen after the
+    /// copy), and the screenshot taken through it shows the room, not a blank or stale view. (A second
+    /// run drawn straight to the screen is no reference: the window's game runs by the clock and the
+    /// two ways of drawing take different times a frame, so by the screenshot the two games differ.)
     /// </summary>
     [XvfbFact]
-    public void ScreenshotThroughTheKeptFrameMatchesOneDrawnWhole()
+    public void ScreenshotThroughTheKeptFrameShowsTheFrameDrawnWhole()
     {
         using var dir = new TempDir();
         var kept = dir.File("kept.png");
-        var whole = dir.File("whole.png");
-        // Unsmoothed, so that the two frames can match pixel for pixel (the smoothing has its own tests).
-        var r1 = GameProcess.Run(["--frames", "60", "--screenshot", kept, "--data-dir", dir.File("a")], underXvfb: true,
-            new Dictionary<string, string?> { ["DEFUSE_FULL_REDRAW"] = null, ["DEFUSE_FXAA"] = "0" });
-        Assert.True(r1.Exit == 0, r1.Err);
-        var r2 = GameProcess.Run(["--frames", "60", "--screenshot", whole, "--data-dir", dir.File("b")], underXvfb: true,
-            new Dictionary<string, string?> { ["DEFUSE_FULL_REDRAW"] = "1" });
-        Assert.True(r2.Exit == 0, r2.Err);
-        Assert.Contains("DEFUSE_FULL_REDRAW=1", r2.Err);
+        var (exit, _, error) = GameProcess.Run(["--frames", "60", "--screenshot", kept, "--data-dir", dir.File("a")], underXvfb: true,
+            new Dictionary<string, string?> { ["DEFUSE_FULL_REDRAW"] = null, ["DEFUSE_FXAA"] = "0", ["DEFUSE_CHECK_KEPT"] = "1" });
+        Assert.True(exit == 0, error);
+        var m = Summary().Match(error);
+        Assert.True(m.Success, "no kept-frame summary in the log:\n" + error);
+        Assert.True(int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) > 0, "no frame was drawn in part:\n" + error);
+        Assert.True(m.Groups[3].Value == "0", "kept frames differ from a full redraw:\n" + error);
 
         using var a = SKBitmap.Decode(kept);
-        using var b = SKBitmap.Decode(whole);
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        var differing = 0;
-        for (var y = 0; y < a.Height; y++)
-            for (var x = 0; x < a.Width; x++)
-            {
-                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                if (Math.Abs(p.Red - q.Red) > 24 || Math.Abs(p.Green - q.Green) > 24 || Math.Abs(p.Blue - q.Blue) > 24) differing++;
-            }
-        Assert.True(differing < a.Width * a.Height / 100, $"{differing} pixels differ between the kept frame and a full redraw");
+        Assert.Equal((540, 960), (a.Width, a.Height));
+        // The room behind the UI: walls, people, furniture, light and shade in many colours.
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < a.Height; y += 2)
+            for (var x = 0; x < a.Width; x += 2)
+                colours.Add((uint)a.GetPixel(x, y));
+        Assert.True(colours.Count > 2000, $"only {colours.Count} colours in the screenshot");
     }
 }

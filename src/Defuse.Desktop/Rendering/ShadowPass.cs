@@ -7,8 +7,8 @@ using Mesh = Defuse.Engine.Mesh;
 namespace Defuse.Desktop;
 
 /// <summary>
-/// The key light's depth map: an orthographic box around the static casters within the shadow
-/// distance of the main camera (the room), drawn from the casters inside it. The box does not
+/// The key light's depth map: an orthographic box around the static casters and receivers within
+/// the shadow distance of the main camera (the room, walls and floor), drawn from the casters inside it. The box does not
 /// follow the camera, so a moving view keeps the map. Filling 2048² depth texels is the costly
 /// part of a frame on a software rasteriser, so the map is kept while the box and the casters (by
 /// GPU mesh and world matrix) stay as they were. When only non-static casters changed, the texels
@@ -283,77 +283,27 @@ internal sealed unsafe partial class ShadowPass : IDisposable
     }
 
     /// <summary>
-    /// An orthographic box in light space around the static casters within <paramref name="dist"/>
-    /// of the eye (whole merged batches, so the box changes only when one comes into or goes out of
-    /// range, not as the camera moves). Across the light it needs the casters only: a shadow falls
-    /// straight along the light, inside the casters' own extent. Along the light it reaches the
-    /// static receivers too, as depth past the far side reads as lit.
+    /// An orthographic box in light space around the static casters and receivers within
+    /// <paramref name="dist"/> of the eye (whole merged batches, so the box changes only when one
+    /// comes into or goes out of range, not as the camera moves). Across the light it spans the
+    /// receivers as well as the casters (the room's floor and walls): a thing that moves, a body
+    /// thrown across the room, casts wherever its shadow can land, not only where the furniture
+    /// stands. Along the light it reaches the static receivers too, as depth past the far side
+    /// reads as lit.
     /// </summary>
     private static Matrix4x4 Fit(StaticGeometry statics, Vector3 eye, float dist, Matrix4x4 lightView)
     {
-        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-        var across = false;
-        for (var pass = 0; pass < 2 && !across; pass++)
-        {
-            // Without a static caster in range, the receivers give the box (a bare floor).
-            foreach (var b in statics.Batches)
-            {
-                var m = b.Mesh;
-                if (Vector3.Distance(m.Center, eye) - m.Radius > dist) continue;
-                if (pass == 0 && !b.CastShadows) continue;
-                GrowBy(m, lightView, ref min, ref max);
-                across = true;
-            }
-        }
-        var zMin = min.Z; var zMax = max.Z;
+        var box = ShadowBox.Empty;
         foreach (var b in statics.Batches)
         {
             var m = b.Mesh;
-            if (!b.ReceiveShadows || Vector3.Distance(m.Center, eye) - m.Radius > dist) continue;
-            var rmin = new Vector3(float.MaxValue); var rmax = new Vector3(float.MinValue);
-            GrowBy(m, lightView, ref rmin, ref rmax);
-            zMin = MathF.Min(zMin, rmin.Z); zMax = MathF.Max(zMax, rmax.Z);
+            if (ShadowBox.Wants(b.CastShadows, b.ReceiveShadows, m.Center, m.Radius, eye, dist)) box.Grow(m.BoundsMin, m.BoundsMax, lightView);
         }
-        if (!across) { min = new Vector3(-dist); max = new Vector3(dist); zMin = -dist; zMax = dist; }
-        min.Z = zMin; max.Z = zMax;
-        // A little room around the casters' edges, so the filter's taps near the rim still read them;
-        // casters between the light and the box throw shadows into it (and the slope bias, which is
-        // a fraction of the depth range, stays as it was tuned).
-        min.X -= 0.05f; min.Y -= 0.05f; max.X += 0.05f; max.Y += 0.05f;
-        min.Z -= 40f;
-        // Whole texels, so a box that changes (a batch comes into range) keeps its shadow edges in place.
-        var texel = MathF.Max(max.X - min.X, max.Y - min.Y) / Size;
-        if (texel > 0)
-        {
-            min.X = MathF.Floor(min.X / texel) * texel; min.Y = MathF.Floor(min.Y / texel) * texel;
-            max.X = MathF.Ceiling(max.X / texel) * texel; max.Y = MathF.Ceiling(max.Y / texel) * texel;
-        }
-        return OrthoOffCenter(min, max);
-    }
-
-    private static void GrowBy(GpuMesh m, in Matrix4x4 lightView, ref Vector3 min, ref Vector3 max)
-    {
-        var a = m.BoundsMin; var b = m.BoundsMax;
-        for (var k = 0; k < 8; k++)
-        {
-            var p = new Vector3((k & 1) == 0 ? a.X : b.X, (k & 2) == 0 ? a.Y : b.Y, (k & 4) == 0 ? a.Z : b.Z);
-            var q = Vector3.Transform(p, lightView);
-            min = Vector3.Min(min, q); max = Vector3.Max(max, q);
-        }
+        return box.Projection(dist, Size);
     }
 
     private static bool Visible(in Frustum f, Vector3 c, float r, Vector3 eye, float limit) =>
         f.Intersects(c, r) && Vector3.Distance(c, eye) - r <= limit;
-
-    private static Matrix4x4 OrthoOffCenter(Vector3 min, Vector3 max)
-    {
-        float l = min.X, r = max.X, b = min.Y, t = max.Y, n = min.Z, f = max.Z;
-        return new Matrix4x4(
-            2 / (r - l), 0, 0, 0,
-            0, 2 / (t - b), 0, 0,
-            0, 0, 2 / (f - n), 0,
-            -(r + l) / (r - l), -(t + b) / (t - b), -(f + n) / (f - n), 1);
-    }
 
     public void Dispose()
     {
