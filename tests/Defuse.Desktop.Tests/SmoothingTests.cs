@@ -64,4 +64,53 @@ public sealed class SmoothingTests
         Assert.True(before > 300, $"the frame has too few edges ({before}) to judge the smoothing");
         Assert.True(after < before * 0.75, $"hard steps along edges: {before} unsmoothed, {after} smoothed");
     }
+
+    public static TheoryData<float[]> Damages => new()
+    {
+        // Nothing changed: nothing is smoothed again.
+        new float[0],
+        // One rectangle in the middle, and one past the frame's corner.
+        new float[] { 150, 100, 180, 140 },
+        new float[] { 380, 280, 420, 330 },
+        // Two that stay apart but whose reaches overlap, and a third at the frame's edge.
+        new float[] { 10, 10, 100, 100, 106, 96, 200, 200 },
+        new float[] { 10, 10, 100, 100, 106, 96, 200, 200, 0, 196, 60, 300 },
+        // Three whose reaches all meet around one spot.
+        new float[] { 100, 100, 150, 150, 156, 60, 300, 102, 60, 156, 152, 290 },
+    };
+
+    /// <summary>
+    /// Every pixel that a damaged rectangle's change can reach through the pass is smoothed again
+    /// exactly once a frame, and no other pixel is.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void DamageIsSmoothedOncePerPixelWithinTheReach(float[] boxes)
+    {
+        const int w = 400, h = 300;
+        var damage = new DamageRegion();
+        damage.Reset(w, h);
+        for (var i = 0; i < boxes.Length; i += 4) damage.Add(boxes[i], boxes[i + 1], boxes[i + 2], boxes[i + 3]);
+        Assert.False(damage.Full);
+        Assert.Equal(boxes.Length / 4, damage.Count);
+
+        var pieces = new TexelRect[64];
+        var n = Fxaa.Cover(damage, w, h, pieces);
+        var times = new int[w, h];
+        for (var k = 0; k < n; k++)
+            for (var x = pieces[k].X0; x < pieces[k].X1; x++)
+                for (var y = pieces[k].Y0; y < pieces[k].Y1; y++) times[x, y]++;
+
+        for (var x = 0; x < w; x++)
+            for (var y = 0; y < h; y++)
+            {
+                var reached = false;
+                for (var i = 0; i < damage.Count; i++)
+                {
+                    var r = damage[i];
+                    reached |= x >= r.X0 - Fxaa.Reach && x < r.X1 + Fxaa.Reach && y >= r.Y0 - Fxaa.Reach && y < r.Y1 + Fxaa.Reach;
+                }
+                Assert.True(times[x, y] == (reached ? 1 : 0), $"pixel ({x}, {y}) smoothed {times[x, y]} times");
+            }
+    }
 }

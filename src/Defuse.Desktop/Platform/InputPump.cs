@@ -18,10 +18,30 @@ internal sealed class InputPump
     /// <summary>F11 went down this frame.</summary>
     public bool FullscreenToggled { get; private set; }
 
-    public void Fill(InputSnapshot next, int screenHeight)
+    /// <param name="pointer">
+    /// False while the automatic player moves the pointer: it writes the next frame's pointer itself, and the
+    /// mouse must not overwrite it. Keys are read either way.
+    /// </param>
+    public void Fill(InputSnapshot next, int screenHeight, bool pointer = true)
+    {
+        var h = Raylib.GetScreenHeight();
+        if (pointer) FillPointer(next, screenHeight, h);
+
+        foreach (var (rk, ek) in KeyMap) next.KeysHeld[(int)ek] = Raylib.IsKeyDown(rk);
+
+        FullscreenToggled = false;
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (k == (int)KeyboardKey.F11) FullscreenToggled = true;
+            if (k >= 0 && k < FromRaylib.Length && FromRaylib[k] != Key.None) next.KeysPressed.Add(FromRaylib[k]);
+        }
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c < 0x10000) next.Typed.Add((char)c);
+    }
+
+    private void FillPointer(InputSnapshot next, int screenHeight, int h)
     {
         var m = Raylib.GetMousePosition();
-        var h = Raylib.GetScreenHeight();
         next.PointerPosition = new Vector2(m.X, (h > 0 ? h : screenHeight) - m.Y);
         next.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) next.PrimaryPressed = true;
@@ -45,17 +65,6 @@ internal sealed class InputPump
             next.Acceleration = new Vector3(d.X, d.Y, -MathF.Sqrt(MathF.Max(0, 1 - d.LengthSquared())));
         }
         else next.Acceleration = new Vector3(0, 0, -1);
-
-        foreach (var (rk, ek) in KeyMap) next.KeysHeld[(int)ek] = Raylib.IsKeyDown(rk);
-
-        FullscreenToggled = false;
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            if (k == (int)KeyboardKey.F11) FullscreenToggled = true;
-            if (k >= 0 && k < FromRaylib.Length && FromRaylib[k] != Key.None) next.KeysPressed.Add(FromRaylib[k]);
-        }
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c < 0x10000) next.Typed.Add((char)c);
     }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()

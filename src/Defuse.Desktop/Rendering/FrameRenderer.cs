@@ -73,7 +73,7 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
         else kept = new KeptFrame();
         if (kept != null && Environment.GetEnvironmentVariable("DEFUSE_FXAA") != "0")
         {
-            fxaa = new Fxaa();
+            fxaa = new Fxaa(host.Log.Info);
             if (!fxaa.IsValid)
             {
                 host.Log.Warn("renderer: the edge-smoothing program did not build; edges are drawn unsmoothed");
@@ -159,19 +159,16 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
     }
 
     /// <summary>
-    /// Brings the smoothed copy up to date where the kept frame changed (all of it when either is
-    /// new) and puts it on the screen; with no change the copy is shown as it is.
+    /// Puts the kept frame on the screen smoothed: a frame drawn whole is smoothed straight onto
+    /// the screen, else the smoothed copy is brought up to date where the kept frame changed and
+    /// shown; with no change the copy is shown as it is.
     /// </summary>
     private void SmoothToScreen(bool keptIsNew, int w, int h)
     {
         var source = kept!.Target.Texture;
         if (keptIsNew) Fxaa.PrepareSource(source);
         var whole = fxaa!.Fit(w, h) || keptIsNew || damage.Full;
-        smoothDraws = 0;
-        if (whole) { fxaa.Smooth(source, null); smoothDraws = 1; }
-        else
-            for (var i = 0; i < damage.Count; i++) { fxaa.Smooth(source, damage[i]); smoothDraws++; }
-        KeptFrame.CopyToScreen(fxaa.Target.Id, w, h);
+        smoothDraws = fxaa.Present(source, damage, whole, w, h);
     }
 
     /// <summary>

@@ -1,34 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Defuse.Desktop;
 
 /// <summary>
-/// Smooths the edges of the 3D frame with one post-process pass (FXAA: a luma edge search along
-/// each edge, then a blend across it), instead of multisampling, which doubles the frame on
-/// software GL. The pass reads the kept frame and writes a smoothed copy, which is what goes to the
-/// screen; while nothing in the kept frame changes the copy is shown again without a new pass.
-/// Damage is smoothed under a scissor widened by the reach of the edge search.
+/// Smooths the edges of the 3D frame with one light post-process pass instead of multisampling,
+/// which doubles the frame on software GL: a luma edge test from five taps (the pixel and the
+/// four corners between it and its neighbours), and where it finds an edge a single blend along
+/// the edge's direction, with no long search along it. Flat pixels, most of the frame, cost the
+/// five taps only.
+/// The pass reads the kept frame and writes a smoothed copy, which is what goes to the screen.
+/// Only the kept frame's damaged rectangles are smoothed again (widened by the reach of the pass
+/// and cut apart so that no pixel is smoothed twice); a frame drawn whole is smoothed straight
+/// onto the screen, with no copy in between, and the copy is brought up to date on the first
+/// frame drawn in part after it. The UI is drawn over the result, unsmoothed (it is drawn
+/// smooth already).
 /// </summary>
-internal sealed unsafe class Fxaa : IDisposable
+internal sealed unsafe partial class Fxaa : IDisposable
 {
-    /// <summary>How far, in pixels, the edge search can read from the pixel it smooths.</summary>
-    public const int Reach = 24;
+    /// <summary>How far, in pixels, the pass reads from the pixel it smooths (the longest blend tap and its bilinear neighbour).</summary>
+    public const int Reach = 5;
+
+    // Three rectangles less those before them: 1 + 4 + 16 pieces at the very most.
+    private const int MaxPieces = 32;
 
     private Shader shader;
     private readonly int texelLoc;
     private RenderTexture2D smoothed;
     private uint noDepth;
+    // The copy misses what was smoothed straight onto the screen since it was last brought up to date.
+    private bool copyStale = true;
+    private readonly TexelRect[] pieces = new TexelRect[MaxPieces];
+    private int pieceCount;
 
-    public Fxaa()
+    // DEFUSE_FXAA_TIME=1: each pass is timed on its own (the GL work before it finished first) and
+    // the figures are reported when the renderer closes.
+    private readonly Action<string>? report;
+    private readonly float[]? passMs;
+    private int timedFrames;
+    private long timedPixels;
+    private double copyMs;
+    private int copies;
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFinish();
+
+    public Fxaa(Action<string>? report = null)
     {
         shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
+        if (report != null && Environment.GetEnvironmentVariable("DEFUSE_FXAA_TIME") == "1")
+        {
+            this.report = report;
+            passMs = new float[1 << 14];
+        }
     }
 
     public bool IsValid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
     public RenderTexture2D Target => smoothed;
+
+    /// <summary>Pixels smoothed in the last frame (for tests and the bench).</summary>
+    public long SmoothedPixels { get; private set; }
 
     /// <summary>Makes the smoothed copy the screen's size; true when it is new (it must be drawn whole).</summary>
     public bool Fit(int width, int height)
@@ -36,50 +72,194 @@ internal sealed unsafe class Fxaa : IDisposable
         if (smoothed.Id != 0 && smoothed.Texture.Width == width && smoothed.Texture.Height == height) return false;
         KeptFrame.Destroy(ref smoothed, ref noDepth);
         smoothed = KeptFrame.Create(width, height, out noDepth);
+        copyStale = true;
         return true;
     }
 
-    /// <summary>Prepares the kept frame's texture for the pass: bilinear reads (the blend lands between texels), clamped at the borders.</summary>
+    /// <summary>Prepares the kept frame's texture for the pass: bilinear reads (the taps land between texels), clamped at the borders.</summary>
     public static void PrepareSource(Texture2D source)
     {
         Raylib.SetTextureFilter(source, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(source, TextureWrap.Clamp);
     }
 
-    /// <summary>Smooths <paramref name="source"/> into the copy, within the rectangle (whole frame when null).</summary>
-    public void Smooth(Texture2D source, TexelRect? within)
+    /// <summary>
+    /// Puts the smoothed kept frame on the screen: smoothed whole straight onto it when
+    /// <paramref name="whole"/>, else the copy brought up to date where <paramref name="damage"/>
+    /// changed the kept frame and copied to the screen. Returns the draw calls spent.
+    /// </summary>
+    public int Present(Texture2D source, DamageRegion damage, bool whole, int w, int h)
     {
-        var w = source.Width;
-        var h = source.Height;
-        Raylib.BeginTextureMode(smoothed);
-        if (within is { } r)
+        if (passMs == null) return PresentNow(source, damage, whole, w, h);
+        Rlgl.DrawRenderBatchActive();
+        glFinish();
+        var start = Stopwatch.GetTimestamp();
+        var draws = PresentNow(source, damage, whole, w, h);
+        glFinish();
+        if (timedFrames < passMs.Length) passMs[timedFrames] = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        timedFrames++;
+        timedPixels += SmoothedPixels;
+        return draws;
+    }
+
+    private int PresentNow(Texture2D source, DamageRegion damage, bool whole, int w, int h)
+    {
+        var draws = 0;
+        SmoothedPixels = 0;
+        if (whole)
         {
-            int x0 = Math.Max(0, r.X0 - Reach), y0 = Math.Max(0, r.Y0 - Reach);
-            int x1 = Math.Min(w, r.X1 + Reach), y1 = Math.Min(h, r.Y1 + Reach);
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+            // The screen is the current target here (between BeginDrawing and the UI).
+            Whole(w, h);
+            Run(source, w, h);
+            copyStale = true;
+            return 1;
         }
+        if (copyStale) Whole(w, h);
+        else Pieces(damage, w, h);
+        if (pieceCount > 0)
+        {
+            Raylib.BeginTextureMode(smoothed);
+            Run(source, w, h);
+            Raylib.EndTextureMode();
+            draws++;
+        }
+        copyStale = false;
+        if (passMs == null) KeptFrame.CopyToScreen(smoothed.Id, w, h);
+        else
+        {
+            glFinish();
+            var start = Stopwatch.GetTimestamp();
+            KeptFrame.CopyToScreen(smoothed.Id, w, h);
+            glFinish();
+            copyMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            copies++;
+        }
+        return draws;
+    }
+
+    private void Whole(int w, int h)
+    {
+        pieceCount = 0;
+        Add(new TexelRect(0, 0, w, h));
+    }
+
+    private static TexelRect Widen(TexelRect r, int w, int h) =>
+        new(Math.Max(0, r.X0 - Reach), Math.Max(0, r.Y0 - Reach), Math.Min(w, r.X1 + Reach), Math.Min(h, r.Y1 + Reach));
+
+    private void Add(TexelRect r)
+    {
+        if (!r.IsEmpty && pieceCount < MaxPieces) pieces[pieceCount++] = r;
+    }
+
+    private void Pieces(DamageRegion damage, int w, int h) => pieceCount = Cover(damage, w, h, pieces);
+
+    /// <summary>
+    /// The pixels whose smoothing the damage changes (the damaged rectangles widened by the
+    /// reach, within the frame) as rectangles that do not overlap: each widened rectangle less
+    /// those before it. Returns how many were written to <paramref name="into"/>.
+    /// </summary>
+    internal static int Cover(DamageRegion damage, int w, int h, Span<TexelRect> into)
+    {
+        Span<TexelRect> widened = stackalloc TexelRect[DamageRegion.MaxRects];
+        Span<TexelRect> left = stackalloc TexelRect[MaxPieces];
+        var count = 0;
+        var n = Math.Min(damage.Count, widened.Length);
+        for (var i = 0; i < n; i++)
+        {
+            widened[i] = Widen(damage[i], w, h);
+            if (widened[i].IsEmpty) continue;
+            left[0] = widened[i];
+            var leftCount = 1;
+            for (var j = 0; j < i && leftCount > 0; j++) leftCount = Subtract(left, leftCount, widened[j]);
+            for (var k = 0; k < leftCount && count < into.Length; k++) into[count++] = left[k];
+        }
+        return count;
+    }
+
+    /// <summary>Removes <paramref name="b"/> from the first <paramref name="count"/> rectangles of <paramref name="rects"/>; returns how many are left there.</summary>
+    private static int Subtract(Span<TexelRect> rects, int count, TexelRect b)
+    {
+        // What is left of each goes after the inputs, then moves down: at most four pieces of each.
+        Span<TexelRect> cut = stackalloc TexelRect[4];
+        var outAt = count;
+        for (var k = 0; k < count; k++)
+        {
+            var a = rects[k];
+            int ox0 = Math.Max(a.X0, b.X0), oy0 = Math.Max(a.Y0, b.Y0), ox1 = Math.Min(a.X1, b.X1), oy1 = Math.Min(a.Y1, b.Y1);
+            if (ox0 >= ox1 || oy0 >= oy1) { Put(rects, ref outAt, a); continue; }
+            cut[0] = new TexelRect(a.X0, a.Y0, a.X1, oy0);
+            cut[1] = new TexelRect(a.X0, oy1, a.X1, a.Y1);
+            cut[2] = new TexelRect(a.X0, oy0, ox0, oy1);
+            cut[3] = new TexelRect(ox1, oy0, a.X1, oy1);
+            foreach (var c in cut) Put(rects, ref outAt, c);
+        }
+        var left = outAt - count;
+        for (var k = 0; k < left; k++) rects[k] = rects[count + k];
+        return left;
+    }
+
+    private static void Put(Span<TexelRect> rects, ref int at, TexelRect r)
+    {
+        if (!r.IsEmpty && at < rects.Length) rects[at++] = r;
+    }
+
+    /// <summary>The pass over the pieces, as one batch of quads into the current target (the texture maps texel for texel).</summary>
+    private void Run(Texture2D source, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
-        var texel = new Vector2(1f / w, 1f / h);
-        Raylib.SetShaderValue(shader, texelLoc, texel, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
         Rlgl.DisableColorBlend();
-        // Render textures are upside down to raylib's 2D drawing: a negative height puts them right.
-        Raylib.DrawTextureRec(source, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.SetTexture(source.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Normal3f(0, 0, 1);
+        float iw = 1f / w, ih = 1f / h;
+        for (var i = 0; i < pieceCount; i++)
+        {
+            var p = pieces[i];
+            SmoothedPixels += (long)(p.X1 - p.X0) * (p.Y1 - p.Y0);
+            // Pieces count rows from the bottom (GL); raylib's 2D drawing counts them from the top.
+            float x0 = p.X0, x1 = p.X1, top = h - p.Y1, bottom = h - p.Y0;
+            float u0 = p.X0 * iw, u1 = p.X1 * iw, vTop = p.Y1 * ih, vBottom = p.Y0 * ih;
+            Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex2f(x0, top);
+            Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex2f(x0, bottom);
+            Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex2f(x1, bottom);
+            Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex2f(x1, top);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndShaderMode();
-        if (within != null) Rlgl.DisableScissorTest();
-        Raylib.EndTextureMode();
+    }
+
+    private void Report()
+    {
+        var n = Math.Min(timedFrames, passMs!.Length);
+        if (n == 0) return;
+        var sorted = passMs.AsSpan(0, n).ToArray();
+        Array.Sort(sorted);
+        double sum = 0;
+        foreach (var t in sorted) sum += t;
+        report!(string.Format(CultureInfo.InvariantCulture,
+            "smoothing: {0} frames, pass with its copy to the screen mean {1:F2} ms, p95 {2:F2} ms; {3:F0} pixels smoothed a frame; {4} copies of the smoothed frame to the screen, mean {5:F2} ms",
+            n, sum / n, sorted[(int)(0.95 * (n - 1))], (double)timedPixels / timedFrames, copies, copies == 0 ? 0 : copyMs / copies));
     }
 
     public void Dispose()
     {
+        if (passMs != null) Report();
         KeptFrame.Destroy(ref smoothed, ref noDepth);
         if (IsValid) Raylib.UnloadShader(shader);
         shader = default;
     }
 
-    // After Timothy Lottes' FXAA 3.11 (quality preset of 10 search steps), written out for GLSL 330.
+    // Five bilinear taps find the edge: the pixel and the four corners it shares with its
+    // neighbours (each corner the mean of four pixels, so the 3 x 3 block around the pixel is
+    // seen). Low contrast keeps the pixel. Elsewhere the corners' luma gives the direction
+    // along the edge, and the pixel is blended with taps along it (two near ones, or four
+    // reaching up to half the span when those stay within the local luma range).
     private const string FragmentSource =
         """
         #version 330
@@ -89,84 +269,39 @@ internal sealed unsafe class Fxaa : IDisposable
         uniform vec2 texel;
         out vec4 finalColor;
 
+        const vec3 LumaWeights = vec3(0.299, 0.587, 0.114);
         const float EdgeMin = 0.0312;
         const float EdgeMax = 0.125;
-        const float Subpixel = 0.75;
-        const int Steps = 10;
-        const float Stride[10] = float[](1.0, 1.0, 1.0, 1.0, 1.0, 1.5, 2.0, 2.0, 4.0, 8.0);
-
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        float lumaAt(vec2 uv) { return luma(texture(texture0, uv).rgb); }
+        const float ReduceMul = 1.0 / 8.0;
+        const float ReduceMin = 1.0 / 128.0;
+        const float SpanMax = 8.0;
 
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 centre = texture(texture0, uv).rgb;
-            float lC = luma(centre);
-            float lD = luma(textureOffset(texture0, uv, ivec2(0, -1)).rgb);
-            float lU = luma(textureOffset(texture0, uv, ivec2(0, 1)).rgb);
-            float lL = luma(textureOffset(texture0, uv, ivec2(-1, 0)).rgb);
-            float lR = luma(textureOffset(texture0, uv, ivec2(1, 0)).rgb);
-            float lMin = min(lC, min(min(lD, lU), min(lL, lR)));
-            float lMax = max(lC, max(max(lD, lU), max(lL, lR)));
-            float range = lMax - lMin;
-            // Flat areas (most of the frame) keep their pixel: only edges pay for the search.
-            if (range < max(EdgeMin, lMax * EdgeMax)) { finalColor = vec4(centre, 1.0); return; }
+            vec2 h = 0.5 * texel;
+            vec3 centre = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
+            float lM = dot(centre, LumaWeights);
+            float lNW = dot(texture(texture0, uv + vec2(-h.x, h.y)).rgb, LumaWeights);
+            float lNE = dot(texture(texture0, uv + h).rgb, LumaWeights);
+            float lSW = dot(texture(texture0, uv - h).rgb, LumaWeights);
+            float lSE = dot(texture(texture0, uv + vec2(h.x, -h.y)).rgb, LumaWeights);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(EdgeMin, lMax * EdgeMax)) { finalColor = vec4(centre, 1.0); return; }
 
-            float lDL = luma(textureOffset(texture0, uv, ivec2(-1, -1)).rgb);
-            float lUR = luma(textureOffset(texture0, uv, ivec2(1, 1)).rgb);
-            float lUL = luma(textureOffset(texture0, uv, ivec2(-1, 1)).rgb);
-            float lDR = luma(textureOffset(texture0, uv, ivec2(1, -1)).rgb);
-            float lDU = lD + lU, lLR = lL + lR;
-            float lLeftCorners = lDL + lUL, lDownCorners = lDL + lDR, lRightCorners = lDR + lUR, lUpCorners = lUR + lUL;
-            float edgeH = abs(-2.0 * lL + lLeftCorners) + abs(-2.0 * lC + lDU) * 2.0 + abs(-2.0 * lR + lRightCorners);
-            float edgeV = abs(-2.0 * lU + lUpCorners) + abs(-2.0 * lC + lLR) * 2.0 + abs(-2.0 * lD + lDownCorners);
-            bool horizontal = edgeH >= edgeV;
+            // Across the edge the luma changes by (right - left, top - bottom); along it, by nothing.
+            vec2 dir = vec2((lSW + lSE) - (lNW + lNE), (lNE + lSE) - (lNW + lSW));
+            float reduce = max((lNW + lNE + lSW + lSE) * (0.25 * ReduceMul), ReduceMin);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, -SpanMax, SpanMax) * texel;
 
-            float l1 = horizontal ? lD : lL;
-            float l2 = horizontal ? lU : lR;
-            float g1 = l1 - lC, g2 = l2 - lC;
-            bool steeper1 = abs(g1) >= abs(g2);
-            float gradient = 0.25 * max(abs(g1), abs(g2));
-            float stepLength = horizontal ? texel.y : texel.x;
-            float lLocal;
-            if (steeper1) { stepLength = -stepLength; lLocal = 0.5 * (l1 + lC); }
-            else lLocal = 0.5 * (l2 + lC);
-
-            vec2 edge = uv;
-            if (horizontal) edge.y += stepLength * 0.5; else edge.x += stepLength * 0.5;
-            vec2 along = horizontal ? vec2(texel.x, 0.0) : vec2(0.0, texel.y);
-            vec2 uv1 = edge - along, uv2 = edge + along;
-            float e1 = lumaAt(uv1) - lLocal, e2 = lumaAt(uv2) - lLocal;
-            bool done1 = abs(e1) >= gradient, done2 = abs(e2) >= gradient;
-            if (!done1) uv1 -= along;
-            if (!done2) uv2 += along;
-            for (int i = 2; i < Steps && !(done1 && done2); i++)
-            {
-                if (!done1) e1 = lumaAt(uv1) - lLocal;
-                if (!done2) e2 = lumaAt(uv2) - lLocal;
-                done1 = abs(e1) >= gradient;
-                done2 = abs(e2) >= gradient;
-                if (!done1) uv1 -= along * Stride[i];
-                if (!done2) uv2 += along * Stride[i];
-            }
-
-            float d1 = horizontal ? uv.x - uv1.x : uv.y - uv1.y;
-            float d2 = horizontal ? uv2.x - uv.x : uv2.y - uv.y;
-            bool nearer1 = d1 < d2;
-            float offset = -min(d1, d2) / (d1 + d2) + 0.5;
-            bool centreDarker = lC < lLocal;
-            bool rightSide = ((nearer1 ? e1 : e2) < 0.0) != centreDarker;
-            offset = rightSide ? offset : 0.0;
-
-            float lAverage = (1.0 / 12.0) * (2.0 * (lDU + lLR) + lLeftCorners + lRightCorners);
-            float s1 = clamp(abs(lAverage - lC) / range, 0.0, 1.0);
-            float s2 = (-2.0 * s1 + 3.0) * s1 * s1;
-            offset = max(offset, s2 * s2 * Subpixel);
-
-            vec2 at = uv;
-            if (horizontal) at.y += offset * stepLength; else at.x += offset * stepLength;
-            finalColor = vec4(texture(texture0, at).rgb, 1.0);
+            // One blend along the edge: two taps a sixth of the span either side, widened to four
+            // reaching half the span unless that strays out of the local luma range (across the edge).
+            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = dot(b, LumaWeights);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
         }
         """;
 }

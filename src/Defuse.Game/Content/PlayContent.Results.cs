@@ -137,11 +137,16 @@ public static partial class PlayContent
 
     // ---- coin reserve ----
 
+    /// <summary>The reserve bar fits between the corner buttons with its coin handle at either end.</summary>
+    public static readonly Vector2 ReserveBarSize = new(320, 48);
+
     private static SceneObject BuildCoinReservePanel()
     {
         var panel = Kit.Panel("CoinReservePanel");
         panel.SetActive(false);
-        var slider = Kit.Box(panel, "CoinResetveSlider", Spot.Top(0, -492).PivotAt(0.5f, 1), new Vector2(380, 48));
+        // Part of the countdown strip: centred between the hint and skip buttons, above the bomb.
+        var barTop = SideButtonsTop + PlaySprites.RoundButtonSize.Y / 2 - ReserveBarSize.Y / 2;
+        var slider = Kit.Box(panel, "CoinResetveSlider", Spot.Top(0, -barTop).PivotAt(0.5f, 1), ReserveBarSize);
         Kit.Picture(Kit.Fill(slider, "Background"), PlaySprites.BarTrack);
         var area = Kit.Fill(slider, "FillArea");
         var fill = Kit.Picture(Kit.Fill(area, "Fill"), PlaySprites.BarFill);
@@ -158,6 +163,7 @@ public static partial class PlayContent
         Kit.Box(panel, "BezierMid", Spot.Centre(-180, 60), new Vector2(10, 10));
         var reserve = panel.AddComponent<CoinReservePanel>();
         reserve.bezierMid = panel.FindRequired("BezierMid").Transform;
+        reserve.barTop = barTop;
         return panel;
     }
 

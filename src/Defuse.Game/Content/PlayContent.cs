@@ -16,6 +16,13 @@ public static partial class PlayContent
     /// <summary>Centre to centre of two markers of the level progress row.</summary>
     public const float MarkerSpacing = 68;
     public const string SpinningCoinTemplate = "Play/SpinningCoin";
+    /// <summary>Interface units between the screen's side and the corner buttons.</summary>
+    public const float SideMargin = 24;
+    /// <summary>Below the top of the countdown strip: where the hint and skip buttons start (under the hint row).</summary>
+    public const float SideButtonsTop = 418;
+    /// <summary>Above the bottom of the screen: where the buy-time and text hint buttons' captions end (above the work table).</summary>
+    public const float LowerButtonsBottom = 312;
+    public const float TextHintHeight = 110;
 
     public static void BuildPlayPanels(GameHost host, SceneObject ui)
     {
@@ -68,7 +75,8 @@ public static partial class PlayContent
         var level = Kit.Label(back, "LevelText", "", TextRole.Heading).At(Spot.Top(0, -14).PivotAt(0.5f, 1), new Vector2(320, 52));
         level.SceneObject.SetActive(false);
 
-        var clock = Kit.Box(back, "CountDown", Spot.Top(0, -68).PivotAt(0.5f, 1), new Vector2(270, 116));
+        // Narrow enough to leave the coin counter in the corner beside it.
+        var clock = Kit.Box(back, "CountDown", Spot.Top(0, -68).PivotAt(0.5f, 1), new Vector2(256, 116));
         Kit.Picture(clock, PlaySprites.TimerScreen);
         var clockText = Kit.Style(clock.AddComponent<Text>(), TextRole.Number, "00:00");
         clockText.FontSize = PlayLook.ClockSize;
@@ -90,7 +98,7 @@ public static partial class PlayContent
             rows[r] = Icons(Row(io, "Row" + (r + 1), RaceIconSize, -r * (RaceIconSize + 8)), RaceIconSize);
         io.SetActive(false);
 
-        var textHint = Kit.Box(back, "TextHint", Spot.Bottom(0, -80).PivotAt(0.5f, 1), new Vector2(680, 120));
+        var textHint = Kit.Box(back, "TextHint", Spot.Bottom(0, -80).PivotAt(0.5f, 1), new Vector2(680, TextHintHeight));
         Kit.Picture(textHint, GameSprites.DarkPill);
         var hintText = Kit.Label(textHint, "Text", "", TextRole.Body).At(Spot.Centre(), new Vector2(620, 100));
         hintText.Wrap = true;
@@ -101,13 +109,17 @@ public static partial class PlayContent
         var backBtn = RoundButton(back, "BackBtn", PlaySprites.RoundNavy, PlaySprites.BackArrow, Spot.TopLeft(20, -20).PivotAt(0, 1), 520, () => { });
         backBtn.SceneObject.AddComponent<EscapeTarget>().button = backBtn;
         backBtn.SceneObject.SetActive(false);
-        var skip = RoundButton(back, "SkipBtn", PlaySprites.RoundViolet, PlaySprites.SkipMark, Spot.TopRight(-28, -400).PivotAt(1, 1), 106, gaming.OnSkipBtnClick);
+        // The hint and skip buttons stand in the corners under the hint row, with the coin reserve
+        // bar between them; the text hint and buy-time buttons wait in the lower corners, above the
+        // work table and clear of the bomb.
+        var skip = RoundButton(back, "SkipBtn", PlaySprites.RoundViolet, PlaySprites.SkipMark, Spot.TopRight(-SideMargin, -SideButtonsTop).PivotAt(1, 1), 106, gaming.OnSkipBtnClick);
         skip.SceneObject.SetActive(false);
-        var hint = RoundButton(back, "HintBtn", PlaySprites.RoundGold, PlaySprites.Bulb, Spot.TopLeft(28, -400).PivotAt(0, 1), 116, () => { });
+        var hint = RoundButton(back, "HintBtn", PlaySprites.RoundGold, PlaySprites.Bulb, Spot.TopLeft(SideMargin, -SideButtonsTop).PivotAt(0, 1), 116, () => { });
         hint.SceneObject.SetActive(false);
-        var textHintBtn = RoundButton(back, "TextHintBtn", PlaySprites.RoundGold, PlaySprites.Bulb, Spot.TopLeft(28, -610).PivotAt(0, 1), 513, () => { });
+        var lower = Kit.Box(panel, "Lower", new Spot(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0.5f, 0)), new Vector2(750, LowerButtonsBottom + PlaySprites.RoundButtonSize.Y));
+        var textHintBtn = RoundButton(lower, "TextHintBtn", PlaySprites.RoundGold, PlaySprites.Bulb, Spot.TopLeft(SideMargin, 0).PivotAt(0, 1), 513, () => { });
         textHintBtn.SceneObject.SetActive(false);
-        var buy = RoundButton(back, "BuyTimeBtn", PlaySprites.RoundGold, PlaySprites.Clock, Spot.TopRight(-28, -610).PivotAt(1, 1), 118, gaming.OnBuyTimeBtnClick);
+        var buy = RoundButton(lower, "BuyTimeBtn", PlaySprites.RoundGold, PlaySprites.Clock, Spot.TopRight(-SideMargin, 0).PivotAt(1, 1), 118, gaming.OnBuyTimeBtnClick);
         var price = Kit.Box(buy.SceneObject, "Price", Spot.Bottom(0, -46).PivotAt(0.5f, 1), new Vector2(110, 40));
         Kit.Picture(price, GameSprites.DarkPill);
         Kit.Icon(Kit.Box(price, "Coin", Spot.Left(4).PivotAt(0, 0.5f), new Vector2(34, 34)), GameSprites.Coin);
@@ -120,7 +132,8 @@ public static partial class PlayContent
         notEnough.Kind = TweenKind.ShakePosition;
         notEnough.Duration = 0.4f;
         notEnough.Strength = 14;
-        var finger = Kit.Box(buy.SceneObject, "Finger", Spot.Bottom(-30, -40).PivotAt(0.5f, 1), new Vector2(110, 110));
+        // The hand points at the button from its inner side, leaving its caption and price readable.
+        var finger = Kit.Box(buy.SceneObject, "Finger", Spot.Left(-36, -30).PivotAt(0.5f, 1), new Vector2(110, 110));
         Kit.Icon(finger, ShellContent.HandSprite);
         finger.SetActive(false);
 
@@ -265,7 +278,10 @@ public static partial class PlayContent
         image.RaycastTarget = true;
         var size = PlaySprites.RoundButtonSize;
         Kit.Icon(Kit.Box(o, "Mark", Spot.Centre(0, 4), size * 0.56f), mark);
-        Kit.Label(o, "Label", captionId, TextRole.Body).At(Spot.Bottom(0, -2).PivotAt(0.5f, 1), new Vector2(size.X + 30, 42));
+        // The caption keeps to the button's width (a long one shrinks), so it never reaches into the play area.
+        var caption = Kit.Label(o, "Label", captionId, TextRole.Body).At(Spot.Bottom(0, -2).PivotAt(0.5f, 1), new Vector2(size.X + 14, 42));
+        caption.Wrap = false;
+        caption.BestFit = true;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         button.PressedScale = Theme.PressedScale;

@@ -15,6 +15,8 @@ public sealed class CoinReservePanel : UIPanel
     public int maxCoin;
     public int showcoin;
     public Transform? bezierMid;
+    /// <summary>Interface units from the top of the screen to the top of the bar (authored).</summary>
+    public float barTop;
 
     public RectTransform? coinresetvesliderRect;
     public Slider? coinSlider;
@@ -30,6 +32,23 @@ public sealed class CoinReservePanel : UIPanel
     {
         base.OnCreated();
         Parts();
+        FollowTheStrip();
+    }
+
+    // The bar stands in the countdown strip, which rests lower on tall screens and shrinks on wide ones.
+    private void FollowTheStrip()
+    {
+        var bar = coinresetvesliderRect!;
+        // Placed from the top here, once the panel spans the screen it is drawn on.
+        var top = barTop;
+        var ratio = QuorKit.Ratio;
+        if (ratio > 2) top += GamingPanel.TallStripDrop + GamingPanel.TallButtonsDrop;
+        else if (ratio < 1.44f) top *= GamingPanel.WideStripScale;
+        bar.AnchoredPosition = new Vector2(0, -top);
+        if (ratio < 1.44f)
+        {
+            bar.LocalScale = new Vector3(GamingPanel.WideStripScale, GamingPanel.WideStripScale, 1);
+        }
     }
 
     private void Parts()

@@ -96,20 +96,28 @@ public sealed class GamingPanel : UIPanel
         if (ratio < 1.44f)
         {
             if (textHint?.RectTransform is { } th) th.AnchoredPosition = new Vector2(0, -235);
-            if (backImg != null) backImg.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
+            if (backImg != null) backImg.Transform.LocalScale = new Vector3(WideStripScale, WideStripScale, 1);
             UIManager.GetPanel<WorkTablePanel>().Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         }
         else if (ratio > 2)
         {
+            // Tall screens: the strip sits lower and its corner buttons lower again; the coin reserve
+            // bar between them follows (it places itself the same way).
             MoveDown(skipBtn);
             MoveDown(hintBtn);
-            MoveDown(textHintBtn);
         }
     }
 
+    /// <summary>The strip's scale on wide screens.</summary>
+    public const float WideStripScale = 0.7f;
+    /// <summary>How far the strip's corner buttons stand lower on tall screens.</summary>
+    public const float TallButtonsDrop = 50;
+    /// <summary>How far the strip rests below the top of tall screens.</summary>
+    public const float TallStripDrop = 70;
+
     private static void MoveDown(Button? b)
     {
-        if (b?.RectTransform is { } rt) rt.AnchoredPosition += new Vector2(0, -50);
+        if (b?.RectTransform is { } rt) rt.AnchoredPosition += new Vector2(0, -TallButtonsDrop);
     }
 
     private void Parts()
@@ -123,6 +131,11 @@ public sealed class GamingPanel : UIPanel
 
     private RectTransform BackRect => backImg!.RectTransform!;
 
+    /// <summary>The strip of the lower corner buttons (buy time, text hint), when the panel has one.</summary>
+    private RectTransform? LowerRect => lowerRect ??= SceneObject.Find("Lower")?.RectTransform;
+    private RectTransform? lowerRect;
+    private Tween? lowerTween;
+
     private static LevelBehaviour? CurrentLevel => GoManager.GetController<LevelController>().currentLevel;
 
     public override void LShow()
@@ -135,7 +148,14 @@ public sealed class GamingPanel : UIPanel
         tween?.Kill();
         var back = BackRect;
         back.AnchoredPosition = new Vector2(0, 300);
-        tween = back.AnchorMoveYTo(QuorKit.Ratio > 2 ? -70 : 0, 0.3f);
+        tween = back.AnchorMoveYTo(QuorKit.Ratio > 2 ? -TallStripDrop : 0, 0.3f);
+        // The lower corner buttons rise from below the screen as the strip drops in.
+        lowerTween?.Kill();
+        if (LowerRect is { } lower)
+        {
+            lower.AnchoredPosition = new Vector2(0, -lower.Size.Y);
+            lowerTween = lower.AnchorMoveYTo(0, 0.3f);
+        }
         checkVideoTimer = 0;
         if (QuorKit.Ratio < 1.44f)
         {
@@ -182,8 +202,13 @@ public sealed class GamingPanel : UIPanel
     {
         if (wait > 0) yield return Wait.Seconds(wait);
         Parts();
+        // The work table goes with the clock: nothing is left to work on until the next bomb.
+        var table = UIManager.GetPanel<WorkTablePanel>();
+        if (table.ShowIng) table.Hide();
         tween?.Kill();
         tween = BackRect.AnchorMoveYTo(300, 0.3f);
+        lowerTween?.Kill();
+        if (LowerRect is { } lower) lowerTween = lower.AnchorMoveYTo(-lower.Size.Y, 0.3f);
         yield return Wait.Seconds(0.3f);
         SceneObject.SetActive(false);
         HideReserveUnlessPaying();
@@ -205,7 +230,21 @@ public sealed class GamingPanel : UIPanel
             checkVideoTimer = SkipRefreshSeconds;
             skipBtn?.SceneObject.SetActive(AdsController.IsVideoAvailable() && GameController.gaming);
         }
-        if (Host.Input.PointerDown) startTimer = true;
+        if (Host.Input.PointerDown)
+        {
+            if (!startTimer) FirstTouch();
+            startTimer = true;
+        }
+    }
+
+    // The hand and spotlight that wait for the first touch go with it (unless that touch already
+    // worked a step, and the hand has moved on to point at the next one).
+    private static void FirstTouch()
+    {
+        var bomb = CurrentLevel?.currentLevelBomb;
+        if (bomb == null || bomb.index != 0) return;
+        var finger = UIManager.GetPanel<FingerPanel>();
+        if (finger.clicktutorialRect is { } hand && hand.SceneObject.ActiveSelf) finger.HideClick();
     }
 
     public void UpdateHint(BombBehaviour bomb)

@@ -71,6 +71,8 @@ public sealed class ToolRectDragUI : Behaviour, IPointerDownHandler, IPointerUpH
         CubeRotaController.canRota = false;
         VibratorManager.Trigger(1);
         UIManager.GetPanel<WorkTablePanel>().HideDrag();
+        // The pointing hand and its spotlight have done their job once the player takes a tool.
+        UIManager.GetPanel<FingerPanel>().HideClick();
     }
 
     protected override void OnUpdate()

@@ -27,6 +27,8 @@ public sealed class ToolTutorialPanel : UIPanel
     {
         base.LShow();
         GameController.gaming = false;
+        // The lesson shows the way itself: the pointing hand and its spotlight wait.
+        UIManager.GetPanel<FingerPanel>().HideClick();
         // A modal pop-up: it goes over every other screen and overlay while it is up.
         Transform.SetAsLastSibling();
         if (content != null)
@@ -46,6 +48,15 @@ public sealed class ToolTutorialPanel : UIPanel
     protected override void OnUpdate()
     {
         if (ShowIng) GameController.gaming = false;
+    }
+
+    // A bomb that arrives under the lesson points at its first element (when its slide ends, after
+    // the frame's updates); keep that hand away before the frame is drawn.
+    protected override void OnLateUpdate()
+    {
+        if (!ShowIng) return;
+        var finger = UIManager.GetPanel<FingerPanel>();
+        if (finger.clicktutorialRect is { } hand && hand.SceneObject.ActiveSelf) finger.HideClick();
     }
 
     public void OnContinueBtnBtnClick()

@@ -108,9 +108,10 @@ public sealed class WorkTablePanel : UIPanel
         }
     }
 
-    /// <summary>Slides the strip up to its resting place (a little lower on wide screens).</summary>
+    /// <summary>Slides the strip up to its resting place (a little lower on wide screens); from here it is shown and usable again.</summary>
     public void ShowTween()
     {
+        ShowIng = true;
         slide?.Kill();
         slide = rect!.AnchorMoveYTo(QuorKit.Ratio < 1.4f ? -63 : 0, SlideSeconds);
     }

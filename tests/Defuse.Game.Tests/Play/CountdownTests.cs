@@ -36,6 +36,27 @@ public sealed class CountdownTests
     }
 
     [Fact]
+    public void TheFirstTouchSendsTheWaitingHandAwayAndTheGuideGoesOnFromTheNextStep()
+    {
+        var game = PlayGame.Start();
+        var finger = UIManager.GetPanel<FingerPanel>();
+        var hand = finger.clicktutorialRect!.SceneObject;
+        Assert.True(game.Host.StepUntil(() => hand.ActiveSelf, 60), "the first bomb of the game did not point at its first step");
+        Assert.True(finger.maskImg!.SceneObject.ActiveSelf);
+
+        game.TouchTheScreen();
+        Assert.False(hand.ActiveSelf || finger.maskImg.SceneObject.ActiveSelf, "the hand and its spotlight stayed after the first touch");
+        Assert.True(game.Panel.startTimer);
+
+        // Working the first step brings the hand back over the next one; later touches leave it there.
+        game.Bomb!.objectList[0].ComplectAction();
+        game.Host.Step();
+        Assert.True(hand.ActiveSelf);
+        game.TouchTheScreen();
+        Assert.True(hand.ActiveSelf);
+    }
+
+    [Fact]
     public void TheClockStandsStillWhileTheGameIsPaused()
     {
         var game = PlayGame.Start();
@@ -117,7 +138,7 @@ public sealed class CountdownTests
         // The clock is held still, so only the purchase moves it.
         GameController.gaming = false;
         game.Panel.timer = before;
-        game.Press(game.Panel.SceneObject.FindRequired("Back/BuyTimeBtn"));
+        game.Press(game.Panel.SceneObject.FindRequired("Lower/BuyTimeBtn"));
         Assert.Equal(after, game.Panel.timer);
         Assert.Equal(coinsAfter, (int)CoinManager.coin);
         Assert.Equal(coins >= GamingPanel.BuyTimePrice ? 1 : 0, game.Host.Store.GetInt(SaveKeys.HadBuyTime, 0));

@@ -25,6 +25,19 @@ public sealed class ResultTests
         Assert.Equal((start + pay).ToString(), game.Host.Store.GetString(SaveKeys.CoinKey, ""));
     }
 
+    [Fact]
+    public void TheWorkTableSlidesAwayWithTheClockWhenTheLevelIsWon()
+    {
+        var game = PlayGame.Start();
+        var table = UIManager.GetPanel<WorkTablePanel>();
+        Assert.True(game.Host.StepUntil(() => table.ShowIng, 120), "the first bomb's tools never came up");
+        game.DefuseTheLevel();
+        UntilTheButtonsAreUp(game);
+        Assert.False(table.ShowIng);
+        // Out of sight below the screen, not left under the completion card.
+        Assert.True(table.rect!.AnchoredPosition.Y <= -table.rect.Size.Y + 0.5f, $"the work table stands at {table.rect.AnchoredPosition.Y}");
+    }
+
     private static void UntilTheButtonsAreUp(PlayGame game) =>
         Assert.True(game.Host.StepUntil(() => Complete.continuebtnBtn!.Transform.LocalScale.X >= 0.999f, 60 * 30), "the completion panel's buttons never came up");
 
