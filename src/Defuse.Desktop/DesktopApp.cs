@@ -155,7 +155,8 @@ internal sealed class DesktopApp(DesktopOptions options)
                 input.Fill(host.Input.Next, host.ScreenHeight, pointer: options.Autoplay == false);
                 if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
                 host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                host.Step(Raylib.GetFrameTime());
+                // The automatic player steps fixed frames of 1/60 s, so a command reaches the same moment every run.
+                host.Step(options.Autoplay ? 1f / 60 : Raylib.GetFrameTime());
                 audio.Update();
                 if (!options.Bench && host.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = host.Time.TargetFrameRate);
 

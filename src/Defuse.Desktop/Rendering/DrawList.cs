@@ -13,6 +13,8 @@ internal sealed class DrawList
         /// <summary>Engine layout.</summary>
         public Matrix4x4 World;
         public bool ReceiveShadows, DoubleSided, Flipped;
+        /// <summary>A merged batch whose vertices carry its parts' colours and smoothness.</summary>
+        public bool VertexLook;
         /// <summary>Loose renderers drawn together (instanced), or null for a merged batch.</summary>
         public InstanceBuckets.Bucket? Bucket;
         public float Depth;
@@ -32,13 +34,13 @@ internal sealed class DrawList
     /// walls, the floor) so sorts after the smaller things in front of it, even though its centre may be near.
     /// </summary>
     public void Add(GpuMesh mesh, Material material, Matrix4x4 world, bool receive, bool doubleSided, bool flipped,
-        InstanceBuckets.Bucket? bucket, Vector3 eye, Vector3 centre, float radius)
+        InstanceBuckets.Bucket? bucket, Vector3 eye, Vector3 centre, float radius, bool vertexLook = false)
     {
         if (Count == items.Length) Array.Resize(ref items, Count * 2);
         items[Count++] = new Entry
         {
             Mesh = mesh, Material = material, World = world, ReceiveShadows = receive, DoubleSided = doubleSided,
-            Flipped = flipped, Bucket = bucket, Depth = Vector3.Distance(eye, centre) + radius,
+            Flipped = flipped, Bucket = bucket, Depth = Vector3.Distance(eye, centre) + radius, VertexLook = vertexLook,
         };
     }
 

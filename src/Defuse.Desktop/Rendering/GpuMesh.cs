@@ -22,7 +22,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Which faces are the back (merged meshes are always drawn as their batch says).</summary>
     public Winding Winding { get; private set; }
 
-    public GpuMesh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices)
+    /// <summary>Uploads a mesh; <paramref name="colours"/>, when given, one per vertex (a merged mesh's per-part look).</summary>
+    public GpuMesh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices,
+        ReadOnlySpan<Color> colours = default)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -30,11 +32,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         BoundsMin = positions.Length > 0 ? min : Vector3.Zero;
         BoundsMax = positions.Length > 0 ? max : Vector3.Zero;
 
-        if (positions.Length <= MaxVertices) { Upload(positions, normals, uvs, indices); return; }
+        if (positions.Length <= MaxVertices) { Upload(positions, normals, uvs, indices, colours); return; }
 
         // Split by triangles, remapping vertices into parts that each stay under the 16-bit limit.
         var remap = new Dictionary<int, int>();
         var pos = new List<Vector3>(); var nor = new List<Vector3>(); var uv = new List<Vector2>(); var idx = new List<int>();
+        var col = new List<Color>();
         for (var t = 0; t + 2 < indices.Length; t += 3)
         {
             if (pos.Count + 3 > MaxVertices) { Flush(); }
@@ -48,6 +51,7 @@ internal sealed unsafe class GpuMesh : IDisposable
                     pos.Add(positions[src]);
                     nor.Add(src < normals.Length ? normals[src] : Vector3.UnitY);
                     uv.Add(src < uvs.Length ? uvs[src] : Vector2.Zero);
+                    if (colours.Length > 0) col.Add(src < colours.Length ? colours[src] : Color.White);
                 }
                 idx.Add(dst);
             }
@@ -57,12 +61,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         void Flush()
         {
             if (idx.Count == 0) return;
-            Upload(CollectionsMarshal.AsSpan(pos), CollectionsMarshal.AsSpan(nor), CollectionsMarshal.AsSpan(uv), CollectionsMarshal.AsSpan(idx));
-            remap.Clear(); pos.Clear(); nor.Clear(); uv.Clear(); idx.Clear();
+            Upload(CollectionsMarshal.AsSpan(pos), CollectionsMarshal.AsSpan(nor), CollectionsMarshal.AsSpan(uv), CollectionsMarshal.AsSpan(idx),
+                CollectionsMarshal.AsSpan(col));
+            remap.Clear(); pos.Clear(); nor.Clear(); uv.Clear(); idx.Clear(); col.Clear();
         }
     }
 
-    private void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices)
+    private void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices,
+        ReadOnlySpan<Color> colours)
     {
         if (positions.Length == 0 || indices.Length < 3) return;
         var m = new Raylib_cs.Mesh { VertexCount = positions.Length, TriangleCount = indices.Length / 3 };
@@ -70,6 +76,15 @@ internal sealed unsafe class GpuMesh : IDisposable
         m.Normals = (float*)NativeMemory.Alloc((nuint)(positions.Length * 3 * sizeof(float)));
         m.TexCoords = (float*)NativeMemory.Alloc((nuint)(positions.Length * 2 * sizeof(float)));
         m.Indices = (ushort*)NativeMemory.Alloc((nuint)(m.TriangleCount * 3 * sizeof(ushort)));
+        if (colours.Length > 0)
+        {
+            m.Colors = (byte*)NativeMemory.Alloc((nuint)(positions.Length * 4));
+            for (var i = 0; i < positions.Length; i++)
+            {
+                var c = i < colours.Length ? colours[i] : Color.White;
+                m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
+            }
+        }
         for (var i = 0; i < positions.Length; i++)
         {
             var p = positions[i];
@@ -86,6 +101,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         NativeMemory.Free(m.Vertices); m.Vertices = null;
         NativeMemory.Free(m.Normals); m.Normals = null;
         NativeMemory.Free(m.TexCoords); m.TexCoords = null;
+        if (m.Colors != null) { NativeMemory.Free(m.Colors); m.Colors = null; }
         parts.Add(m);
     }
 

@@ -10,7 +10,7 @@ internal sealed unsafe class LitShader : IDisposable
     public Raylib_cs.Material Material;
     public readonly bool Instanced;
     public readonly int Emission, Smoothness, Unlit, ReceiveShadows, Ambient, KeyDir, KeyColor, ViewPos,
-        UseShadow, ShadowTexel, ShadowMap, LightVP, PointPos, PointColor, UvRect;
+        UseShadow, ShadowTexel, ShadowMap, LightVP, PointPos, PointColor, UvRect, VertexLook;
 
     public LitShader(string vs, string fs, bool instanced)
     {
@@ -23,6 +23,7 @@ internal sealed unsafe class LitShader : IDisposable
         KeyColor = Loc("keyColor"); ViewPos = Loc("viewPos"); UseShadow = Loc("useShadow");
         ShadowTexel = Loc("shadowTexel"); ShadowMap = Loc("shadowMap"); LightVP = Loc("lightVP");
         PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); UvRect = Loc("uvRect");
+        VertexLook = Loc("vertexLook");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }

@@ -4,24 +4,42 @@ using Defuse.Engine;
 namespace Defuse.Desktop;
 
 /// <summary>
-/// Geometry of one material merged into one GPU mesh, drawn in one call (per 65k vertices). Closed
-/// parts are wound alike so their back faces can be culled; open ones go to a double-sided batch.
+/// Geometry merged into one GPU mesh, drawn in one call (per 65k vertices): of one material, or,
+/// for the room's static parts, of every opaque material alike but for colour and smoothness, which
+/// then ride on the vertices (<see cref="VertexLook"/>). Closed parts are wound alike so their back
+/// faces can be culled; open ones go to a double-sided batch.
 /// </summary>
-internal sealed class MergedBatch(GpuMesh mesh, Material material, int layer, bool castShadows, bool receiveShadows, bool doubleSided) : IDisposable
+internal sealed class MergedBatch(GpuMesh mesh, Material material, int layer, bool castShadows, bool receiveShadows, bool doubleSided, bool vertexLook = false) : IDisposable
 {
     public readonly GpuMesh Mesh = mesh;
+    /// <summary>The parts' material; with <see cref="VertexLook"/> a white one standing for the look they share.</summary>
     public readonly Material Material = material;
     public readonly int Layer = layer;
     public readonly bool CastShadows = castShadows;
     public readonly bool ReceiveShadows = receiveShadows;
     public readonly bool DoubleSided = doubleSided;
+    /// <summary>Each vertex carries its part's colour (rgb) and smoothness (a).</summary>
+    public readonly bool VertexLook = vertexLook;
 
     public void Dispose() => Mesh.Dispose();
 
-    public readonly record struct Key(Material Material, int Layer, bool CastShadows, bool ReceiveShadows, bool DoubleSided);
+    /// <summary>What parts merged together share: a material, or (Material null) a look but for colour and smoothness.</summary>
+    public readonly record struct Key(Material? Material, string? Texture, bool Unlit, Engine.Color Emission, int Layer, bool CastShadows, bool ReceiveShadows, bool DoubleSided);
 
-    /// <summary>Merges renderers per material, each placed by its world matrix times <paramref name="toSpace"/>.</summary>
-    public static void Build(List<MergedBatch> into, List<MeshRenderer> members, List<bool>? skip, Matrix4x4 toSpace)
+    /// <summary>
+    /// Whether a material's parts may merge with others of the same look, their colour and
+    /// smoothness on the vertices: opaque, and not one whose look has been seen to change (those
+    /// keep a batch of their own, which follows the material as it changes).
+    /// </summary>
+    public static bool MergesByLook(Material m, HashSet<Material>? changing) => m.Color.A >= 1f && (changing == null || !changing.Contains(m));
+
+    /// <summary>
+    /// Merges renderers per material, each placed by its world matrix times <paramref name="toSpace"/>.
+    /// With <paramref name="byLook"/>, opaque materials alike but for colour and smoothness share a
+    /// batch, except those in <paramref name="changing"/>.
+    /// </summary>
+    public static void Build(List<MergedBatch> into, List<MeshRenderer> members, List<bool>? skip, Matrix4x4 toSpace,
+        bool byLook = false, HashSet<Material>? changing = null)
     {
         var groups = new Dictionary<Key, List<int>>();
         var order = new List<Key>();
@@ -31,7 +49,10 @@ internal sealed class MergedBatch(GpuMesh mesh, Material material, int layer, bo
             var r = members[i];
             if (r.Mesh == null || r.SharedMaterial == null || r.Mesh.Indices.Length < 3) continue;
             var open = MeshWinding.Of(r.Mesh) == Winding.Open;
-            var k = new Key(r.SharedMaterial, r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows, open);
+            var m = r.SharedMaterial;
+            var k = byLook && MergesByLook(m, changing)
+                ? new Key(null, m.Texture, m.Unlit, m.Emission, r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows, open)
+                : new Key(m, null, false, default, r.SceneObject.Layer, r.CastShadows, r.ReceiveShadows, open);
             if (!groups.TryGetValue(k, out var l)) { l = new List<int>(); groups[k] = l; order.Add(k); }
             l.Add(i);
         }
@@ -44,9 +65,17 @@ internal sealed class MergedBatch(GpuMesh mesh, Material material, int layer, bo
                 var mesh = members[i].Mesh!;
                 var placement = members[i].Transform.WorldMatrix * toSpace;
                 var flip = (MeshWinding.Of(mesh) == Winding.Inward) != (placement.GetDeterminant() < 0);
-                merger.Add(mesh, placement, flip);
+                if (k.Material != null) { merger.Add(mesh, placement, flip); continue; }
+                var m = members[i].SharedMaterial!;
+                var c = ColorUtil.ToRaylib(m.Color);
+                c.A = (byte)MathF.Round(Math.Clamp(m.Smoothness, 0, 1) * 255);
+                merger.Add(mesh, placement, flip, c);
             }
-            into.Add(new MergedBatch(merger.Upload(), k.Material, k.Layer, k.CastShadows, k.ReceiveShadows, k.DoubleSided));
+            var material = k.Material ?? new Material("merged look", Engine.Color.White)
+            {
+                Texture = k.Texture, Unlit = k.Unlit, Emission = k.Emission, Smoothness = 0,
+            };
+            into.Add(new MergedBatch(merger.Upload(), material, k.Layer, k.CastShadows, k.ReceiveShadows, k.DoubleSided, k.Material == null));
         }
     }
 }

@@ -12,6 +12,7 @@ internal sealed class MeshMerger
     private readonly List<Vector3> normals = new();
     private readonly List<Vector2> uvs = new();
     private readonly List<int> indices = new();
+    private readonly List<Raylib_cs.Color> colours = new();
 
     public bool IsEmpty => indices.Count == 0;
     public ReadOnlySpan<Vector3> Positions => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions);
@@ -19,14 +20,17 @@ internal sealed class MeshMerger
 
     public void Clear()
     {
-        positions.Clear(); normals.Clear(); uvs.Clear(); indices.Clear();
+        positions.Clear(); normals.Clear(); uvs.Clear(); indices.Clear(); colours.Clear();
     }
 
     /// <summary>
     /// Adds a mesh placed by <paramref name="transform"/>; <paramref name="flip"/> reverses its triangles
     /// (a mirroring transform or an inside-out mesh), so the merged mesh keeps one winding for culling.
     /// </summary>
-    public void Add(Defuse.Engine.Mesh mesh, Matrix4x4 transform, bool flip)
+    public void Add(Defuse.Engine.Mesh mesh, Matrix4x4 transform, bool flip) => Add(mesh, transform, flip, null);
+
+    /// <summary>As <see cref="Add(Defuse.Engine.Mesh, Matrix4x4, bool)"/>, every vertex carrying <paramref name="colour"/> (all parts must, or none).</summary>
+    public void Add(Defuse.Engine.Mesh mesh, Matrix4x4 transform, bool flip, Raylib_cs.Color? colour)
     {
         Matrix4x4.Invert(transform, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
@@ -38,6 +42,7 @@ internal sealed class MeshMerger
             var l = n.Length();
             normals.Add(l > 1e-8f ? n / l : Vector3.UnitY);
             uvs.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero);
+            if (colour is { } c) colours.Add(c);
         }
         var src = mesh.Indices;
         for (var t = 0; t + 2 < src.Length; t += 3)
@@ -52,5 +57,6 @@ internal sealed class MeshMerger
         new(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices));
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices),
+            colours.Count == positions.Count ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colours) : default);
 }

@@ -309,7 +309,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             drawList.Clear();
             foreach (var b in statics.Batches)
                 if (IsTransparent(b.Material) == wantTransparent && InMask(mask, b.Layer) && frustum.Intersects(b.Mesh.Center, b.Mesh.Radius))
-                    drawList.Add(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows, b.DoubleSided, false, null, eye, b.Mesh.Center, b.Mesh.Radius);
+                    drawList.Add(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows, b.DoubleSided, false, null, eye, b.Mesh.Center, b.Mesh.Radius, b.VertexLook);
             foreach (var kv in groups)
             {
                 var w = kv.Key.Transform.WorldMatrix;
@@ -320,7 +320,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     if (IsTransparent(b.Material) != wantTransparent || !InMask(mask, b.Layer)) continue;
                     var c = Vector3.Transform(b.Mesh.Center, w);
                     if (!frustum.Intersects(c, b.Mesh.Radius * s)) continue;
-                    drawList.Add(b.Mesh, b.Material, w, b.ReceiveShadows, b.DoubleSided, mirrored, null, eye, c, b.Mesh.Radius * s);
+                    drawList.Add(b.Mesh, b.Material, w, b.ReceiveShadows, b.DoubleSided, mirrored, null, eye, c, b.Mesh.Radius * s, b.VertexLook);
                 }
             }
             buckets.Begin();
@@ -360,7 +360,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     if (solid) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
                     blending = !solid;
                 }
-                if (bk == null) { DrawLit(d.Mesh, d.Material, Matrix4x4.Transpose(d.World), d.ReceiveShadows); continue; }
+                if (bk == null) { DrawLit(d.Mesh, d.Material, Matrix4x4.Transpose(d.World), d.ReceiveShadows, d.VertexLook); continue; }
                 // Transparent repeats are rare and their order matters more than their count.
                 if (bk.Count == 1 || wantTransparent)
                     for (var k = 0; k < bk.Count; k++) DrawLit(d.Mesh, bk.Materials[k]!, InstanceBuckets.Plain(bk.Transforms[k]), bk.ReceiveShadows);
@@ -425,7 +425,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static bool IsBlack(Engine.Color c) => c.R <= 0 && c.G <= 0 && c.B <= 0;
 
     /// <summary>The program for the material (textured or not) with the material's uniforms set.</summary>
-    private LitShader ApplyMaterial(bool instanced, Material m, bool receive)
+    private LitShader ApplyMaterial(bool instanced, Material m, bool receive, bool vertexLook = false)
     {
         Texture2D tex = default;
         Vector4 uv = default;
@@ -441,6 +441,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         s.Set(s.Emission, new Vector3(e.R, e.G, e.B));
         s.Set(s.Smoothness, Math.Clamp(m.Smoothness, 0, 1));
         s.Set(s.Unlit, m.Unlit ? 1 : 0);
+        s.Set(s.VertexLook, vertexLook ? 1 : 0);
         s.Set(s.ReceiveShadows, receive ? 1 : 0);
         s.Set(s.UvRect, uv);
         s.Material.Maps[0].Texture = tex;
@@ -448,9 +449,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return s;
     }
 
-    private void DrawLit(GpuMesh mesh, Material m, Matrix4x4 raylibTransform, bool receive)
+    private void DrawLit(GpuMesh mesh, Material m, Matrix4x4 raylibTransform, bool receive, bool vertexLook = false)
     {
-        var s = ApplyMaterial(false, m, receive);
+        var s = ApplyMaterial(false, m, receive, vertexLook);
         for (var p = 0; p < mesh.PartCount; p++) { Raylib.DrawMesh(mesh.Part(p), s.Material, raylibTransform); DrawCalls++; }
     }
 

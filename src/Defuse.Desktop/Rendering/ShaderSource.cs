@@ -10,11 +10,16 @@ internal static class ShaderSource
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         #ifdef INSTANCED
         layout(location = 10) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform float smoothness;
+        // 1: the mesh brings its parts' colours (rgb) and smoothness (a) per vertex, as the room's
+        // merged geometry does; every other mesh's vertices are white and the uniforms hold.
+        uniform int vertexLook;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec4 uvRect;
@@ -23,9 +28,11 @@ internal static class ShaderSource
         out vec3 fragNormal;
         out vec4 fragLight;
         out vec4 fragTint;
+        out float fragSmooth;
         void main()
         {
         #ifdef INSTANCED
+            fragSmooth = smoothness;
             // The instance's colour rides in the matrix's last row (always 0 0 0 1 for a placement).
             mat4 model = instanceTransform;
             fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
@@ -35,7 +42,8 @@ internal static class ShaderSource
             // As matNormal for a single draw: the inverse transpose, so a squashed part keeps its normals.
             fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
         #else
-            fragTint = vec4(1.0);
+            fragTint = vertexLook == 1 ? vec4(vertexColor.rgb, 1.0) : vec4(1.0);
+            fragSmooth = vertexLook == 1 ? vertexColor.a : smoothness;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragNormal = mat3(matNormal) * vertexNormal;
@@ -53,11 +61,11 @@ internal static class ShaderSource
         in vec3 fragNormal;
         in vec4 fragLight;
         in vec4 fragTint;
+        in float fragSmooth;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform float smoothness;
         uniform int unlit;
         uniform int receiveShadows;
         uniform vec3 ambient;
@@ -103,8 +111,8 @@ internal static class ShaderSource
             float shadow = 1.0;
             if (useShadow == 1 && receiveShadows == 1 && ndl > 0.0) shadow = shadowFactor(ndl);
             vec3 h = normalize(l + v);
-            float shininess = mix(4.0, 160.0, smoothness * smoothness);
-            float highlight = pow(max(dot(n, h), 0.0), shininess) * smoothness * step(0.0001, ndl);
+            float shininess = mix(4.0, 160.0, fragSmooth * fragSmooth);
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * fragSmooth * step(0.0001, ndl);
             vec3 col = base.rgb * (ambient + keyColor * ndl * shadow) + keyColor * highlight * shadow * 0.6;
             for (int i = 0; i < POINT_LIGHTS; i++)
             {

@@ -38,7 +38,9 @@ public sealed partial class AutoPlayer
         if (LeavingBomb)
         {
             // The countdown starts at the first touch: a tap on empty screen until it runs, then hands off.
-            return UIManager.GetPanel<GamingPanel>().startTimer ? null : TapEmpty();
+            if (UIManager.GetPanel<GamingPanel>().startTimer) return null;
+            Host.Log.Info("autoplay: frame " + Host.Time.FrameCount + " leaves bomb " + liveBombs + " to run out");
+            return TapEmpty();
         }
 
         var elements = bomb.objectList;
@@ -96,6 +98,7 @@ public sealed partial class AutoPlayer
                 }
             }
             if (!Live(bomb)) yield break;
+            Host.Log.Info("autoplay: frame " + Host.Time.FrameCount + " " + g.Kind + " " + g.Target?.Name);
             switch (g.Kind)
             {
                 case GestureKind.Tap:

@@ -135,6 +135,8 @@ public sealed partial class AutoPlayer
     /// <summary>A press on the button's centre: down, held for a frame, released over it.</summary>
     private IEnumerator Press(SceneObject button)
     {
+        // One line per press, with the frame, so a run can be followed and a moment found again.
+        Host.Log.Info("autoplay: frame " + Host.Time.FrameCount + " presses " + button.Parent?.Name + "/" + button.Name);
         var input = Host.Input.Next;
         input.PointerPosition = button.RectTransform!.WorldCenter;
         input.PrimaryHeld = true;

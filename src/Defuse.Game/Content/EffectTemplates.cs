@@ -26,10 +26,12 @@ public static class EffectTemplates
         // Glowing particles add light, so on the bright room they need deep, saturated colours to
         // read as fire rather than white; smoke, confetti and coins are small lit cubes.
         t.Register(Explosion, () => Effect("Explosion",
-            // A tight fireball that flashes and burns out...
-            new Burst(40, new Color(1f, 0.5f, 0.08f), new Color(0.55f, 0.06f, 0f, 0f), Speed: 1.3f, Life: 0.45f, Size: 0.15f, EndSize: 0.05f, Gravity: 1.5f),
+            // A bright core that flashes out...
+            new Burst(24, new Color(1f, 0.85f, 0.35f), new Color(1f, 0.35f, 0.05f, 0f), Speed: 0.9f, Life: 0.3f, Size: 0.34f, EndSize: 0.12f, Gravity: 0f),
+            // ...a fireball thrown wide that burns out as it climbs...
+            new Burst(56, new Color(1f, 0.5f, 0.08f), new Color(0.55f, 0.06f, 0f, 0f), Speed: 2.6f, Life: 0.6f, Size: 0.26f, EndSize: 0.06f, Gravity: 1.5f),
             // ...inside a cloud of dark smoke that swells and drifts up.
-            new Burst(26, new Color(0.24f, 0.23f, 0.24f, 0.95f), new Color(0.5f, 0.5f, 0.52f, 0f), Speed: 1.1f, Life: 1.3f, Size: 0.06f, EndSize: 0.16f, Gravity: 0.7f, Glow: false)));
+            new Burst(34, new Color(0.24f, 0.23f, 0.24f, 0.95f), new Color(0.5f, 0.5f, 0.52f, 0f), Speed: 1.5f, Life: 1.7f, Size: 0.12f, EndSize: 0.42f, Gravity: 0.8f, Glow: false)));
         t.Register(Spark, () => Effect("Spark",
             new Burst(30, new Color(1f, 0.85f, 0.3f), new Color(1f, 0.3f, 0.02f, 0f), Speed: 2.2f, Life: 0.35f, Size: 0.04f, EndSize: 0.01f, Gravity: -6f, Cone: 75)));
         t.Register(Complete, () => Effect("Complete",

@@ -132,7 +132,8 @@ public static partial class PlayContent
         notEnough.Kind = TweenKind.ShakePosition;
         notEnough.Duration = 0.4f;
         notEnough.Strength = 14;
-        var finger = Kit.Box(buy.SceneObject, "Finger", Spot.Bottom(-30, -40).PivotAt(0.5f, 1), new Vector2(110, 110));
+        // The hand points at the button from its inner side, leaving its caption and price readable.
+        var finger = Kit.Box(buy.SceneObject, "Finger", Spot.Left(-36, -30).PivotAt(0.5f, 1), new Vector2(110, 110));
         Kit.Icon(finger, ShellContent.HandSprite);
         finger.SetActive(false);
 

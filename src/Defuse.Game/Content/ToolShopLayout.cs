@@ -6,10 +6,13 @@ namespace Defuse.Game;
 /// <summary>The tool shop: a title, the back button and the balance at the top, one row per kind below, scrolling.</summary>
 internal static class ToolShopLayout
 {
-    private const float Top = 318;
+    // The list starts clear of the title plate.
+    private const float Top = 340;
     private const float Bottom = 24;
     /// <summary>Text ids of the kinds' names, in kind order.</summary>
     private static readonly int[] KindNames = [300, 301, 302, 303];
+    /// <summary>From the top of a row to the middle of its kind's name.</summary>
+    private const float KindTitleY = 22;
 
     public static SceneObject Shop(GameHost host)
     {
@@ -68,7 +71,8 @@ internal static class ToolShopLayout
         row.RectTransform!.SetSize(ToolSprites.RowSize);
         var back = Kit.Fill(row, "ToolsContentBack");
         Kit.Picture(back, ToolSprites.RowBack(0));
-        var kind = Kit.Label(row, "Kind", "", TextRole.Heading).At(Spot.Top(0, -22), new Vector2(600, 56));
+        // The kind's name stands under the coloured edge of the row, above its cards.
+        var kind = Kit.Label(row, "Kind", "", TextRole.Heading).At(Spot.Top(0, -KindTitleY), new Vector2(600, 52));
         var tools = Kit.Box(row, "Tools", Spot.Bottom(0, 14).PivotAt(0.5f, 0), new Vector2(690, ToolSprites.CardSize.Y));
         var layout = tools.AddComponent<RowLayout>();
         layout.Direction = LayoutDirection.Horizontal;

@@ -39,7 +39,7 @@ internal static class ToolSprites
         for (var k = 0; k < RowBackCount; k++)
             s.Add(new Sprite(RowBack(k), (int)RowSize.X, (int)RowSize.Y,
                 VectorShape.RoundRect(0, 0, 1, 1, 0.1f, Paint.Linear(Theme.NavyLight.WithAlpha(Theme.PlateAlpha), Theme.Navy.WithAlpha(Theme.PlateAlpha), new Vector2(0, 0), new Vector2(0, 1))),
-                VectorShape.RoundRect(0.02f, 0.03f, 0.96f, 0.1f, 0.05f, stripes[k]),
+                VectorShape.RoundRect(0.03f, 0.016f, 0.94f, 0.022f, 0.011f, stripes[k]),
                 VectorShape.RoundRect(0.006f, 0.01f, 0.988f, 0.98f, 0.1f, Theme.White.WithAlpha(Theme.RimAlpha), Theme.RimWidth)));
         s.Add(new Sprite(BackButton, 96, 96,
             VectorShape.Circle(0.5f, 0.5f, 0.5f, Theme.Ink),

@@ -41,7 +41,7 @@ public class SceneLayoutTests
     {
         [GameEntry.VibratorManagerTemplate] = (GameEntry.VibratorManagerTemplate, null, 0, null, false),
         [ShellContent.DebrisTemplate] = ("Debris", typeof(DestroyEffect), 12, typeof(RigidBody), true),
-        [EffectTemplates.Explosion] = ("Explosion", typeof(BurstOnActivate), 2, typeof(ParticleBurst), true),
+        [EffectTemplates.Explosion] = ("Explosion", typeof(BurstOnActivate), 3, typeof(ParticleBurst), true),
         [EffectTemplates.Spark] = ("Spark", typeof(BurstOnActivate), 1, typeof(ParticleBurst), true),
         [EffectTemplates.Complete] = ("Complete", typeof(BurstOnActivate), 2, typeof(ParticleBurst), true),
         [EffectTemplates.Pop] = ("Pop", typeof(BurstOnActivate), 1, typeof(ParticleBurst), true),
