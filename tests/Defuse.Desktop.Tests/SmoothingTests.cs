@@ -41,13 +41,20 @@ public sealed class SmoothingTests
         return n;
     }
 
-    /// <summary>The demo room: its picture is the renderer's own, whatever the game's screens show.</summary>
-    [XvfbFact]
-    public void EdgesAreSmoothedAndTheRestOfThePictureStaysPut()
+    /// <summary>
+    /// The demo room: its picture is the renderer's own, whatever the game's screens show. Still,
+    /// the last frames change the kept frame in part (the copy is smoothed where they changed);
+    /// with the camera swaying every frame is drawn whole (and smoothed straight onto the screen).
+    /// </summary>
+    [XvfbTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EdgesAreSmoothedAndTheRestOfThePictureStaysPut(bool cameraMoving)
     {
         using var dir = new TempDir();
-        using var plain = Shot(dir, "plain", "0", "--demo-scene");
-        using var smooth = Shot(dir, "smooth", null, "--demo-scene");
+        string[] more = cameraMoving ? ["--demo-scene", "--bench", "--bench-move"] : ["--demo-scene"];
+        using var plain = Shot(dir, "plain", "0", more);
+        using var smooth = Shot(dir, "smooth", null, more);
         Assert.Equal((plain.Width, plain.Height), (smooth.Width, smooth.Height));
 
         var same = 0;

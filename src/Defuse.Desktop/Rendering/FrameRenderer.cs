@@ -168,7 +168,7 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
         var source = kept!.Target.Texture;
         if (keptIsNew) Fxaa.PrepareSource(source);
         var whole = fxaa!.Fit(w, h) || keptIsNew || damage.Full;
-        smoothDraws = fxaa.Present(source, damage, whole, w, h);
+        smoothDraws = fxaa.Present(kept.Target, damage, whole, w, h);
     }
 
     /// <summary>

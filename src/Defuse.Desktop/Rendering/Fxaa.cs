@@ -48,6 +48,15 @@ internal sealed unsafe partial class Fxaa : IDisposable
     [LibraryImport("libGL.so.1")]
     private static partial void glFinish();
 
+    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
+    private const uint GlColorBufferBit = 0x4000, GlNearest = 0x2600;
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindFramebuffer(uint target, uint framebuffer);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
+
     public Fxaa(Action<string>? report = null)
     {
         shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
@@ -88,7 +97,7 @@ internal sealed unsafe partial class Fxaa : IDisposable
     /// <paramref name="whole"/>, else the copy brought up to date where <paramref name="damage"/>
     /// changed the kept frame and copied to the screen. Returns the draw calls spent.
     /// </summary>
-    public int Present(Texture2D source, DamageRegion damage, bool whole, int w, int h)
+    public int Present(RenderTexture2D source, DamageRegion damage, bool whole, int w, int h)
     {
         if (passMs == null) return PresentNow(source, damage, whole, w, h);
         Rlgl.DrawRenderBatchActive();
@@ -102,15 +111,17 @@ internal sealed unsafe partial class Fxaa : IDisposable
         return draws;
     }
 
-    private int PresentNow(Texture2D source, DamageRegion damage, bool whole, int w, int h)
+    private int PresentNow(RenderTexture2D source, DamageRegion damage, bool whole, int w, int h)
     {
         var draws = 0;
         SmoothedPixels = 0;
         if (whole)
         {
-            // The screen is the current target here (between BeginDrawing and the UI).
+            // The screen is the current target here (between BeginDrawing and the UI): the kept
+            // frame goes onto it as it is, then the pass changes its edge pixels only.
             Whole(w, h);
-            Run(source, w, h);
+            KeptFrame.CopyToScreen(source.Id, w, h);
+            Run(source.Texture, w, h);
             copyStale = true;
             return 1;
         }
@@ -118,8 +129,18 @@ internal sealed unsafe partial class Fxaa : IDisposable
         else Pieces(damage, w, h);
         if (pieceCount > 0)
         {
+            // The copy takes the kept frame's pixels in the pieces, then the pass changes their edges.
+            Rlgl.DrawRenderBatchActive();
+            glBindFramebuffer(GlReadFramebuffer, source.Id);
+            glBindFramebuffer(GlDrawFramebuffer, smoothed.Id);
+            for (var i = 0; i < pieceCount; i++)
+            {
+                var p = pieces[i];
+                glBlitFramebuffer(p.X0, p.Y0, p.X1, p.Y1, p.X0, p.Y0, p.X1, p.Y1, GlColorBufferBit, GlNearest);
+            }
+            glBindFramebuffer(GlFramebuffer, 0);
             Raylib.BeginTextureMode(smoothed);
-            Run(source, w, h);
+            Run(source.Texture, w, h);
             Raylib.EndTextureMode();
             draws++;
         }
@@ -288,7 +309,8 @@ internal sealed unsafe partial class Fxaa : IDisposable
             float lSE = dot(texture(texture0, uv + vec2(h.x, -h.y)).rgb, LumaWeights);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            if (lMax - lMin < max(EdgeMin, lMax * EdgeMax)) { finalColor = vec4(centre, 1.0); return; }
+            // (The target holds the pixel as it is already: discarding lets a block of flat pixels skip the rest.)
+            if (lMax - lMin < max(EdgeMin, lMax * EdgeMax)) discard;
 
             // Across the edge the luma changes by (right - left, top - bottom); along it, by nothing.
             vec2 dir = vec2((lSW + lSE) - (lNW + lNE), (lNE + lSE) - (lNW + lSW));
