@@ -10,13 +10,15 @@ namespace Defuse.Desktop;
 /// Smooths the edges of the 3D frame with one light post-process pass instead of multisampling,
 /// which doubles the frame on software GL: a luma edge test from five taps (the pixel and the
 /// four corners between it and its neighbours), and where it finds an edge a single blend along
-/// the edge's direction, with no long search along it. Flat pixels, most of the frame, cost the
-/// five taps only.
+/// the edge's direction, with no long search along it. Flat pixels, most of the frame, are
+/// discarded after the five taps: the target holds the kept frame's pixel already, and a block
+/// of flat pixels skips the rest of the program (a software rasteriser runs both sides of a
+/// branch, but leaves a block whose pixels are all discarded).
 /// The pass reads the kept frame and writes a smoothed copy, which is what goes to the screen.
 /// Only the kept frame's damaged rectangles are smoothed again (widened by the reach of the pass
-/// and cut apart so that no pixel is smoothed twice); a frame drawn whole is smoothed straight
-/// onto the screen, with no copy in between, and the copy is brought up to date on the first
-/// frame drawn in part after it. The UI is drawn over the result, unsmoothed (it is drawn
+/// and cut apart so that no pixel is smoothed twice); a frame drawn whole goes onto the screen
+/// and is smoothed there, with no copy in between, and the copy is brought up to date on the
+/// first frame drawn in part after it. The UI is drawn over the result, unsmoothed (it is drawn
 /// smooth already).
 /// </summary>
 internal sealed unsafe partial class Fxaa : IDisposable
@@ -93,7 +95,7 @@ internal sealed unsafe partial class Fxaa : IDisposable
     }
 
     /// <summary>
-    /// Puts the smoothed kept frame on the screen: smoothed whole straight onto it when
+    /// Puts the smoothed kept frame on the screen: copied onto it and smoothed there whole when
     /// <paramref name="whole"/>, else the copy brought up to date where <paramref name="damage"/>
     /// changed the kept frame and copied to the screen. Returns the draw calls spent.
     /// </summary>
@@ -278,7 +280,7 @@ internal sealed unsafe partial class Fxaa : IDisposable
 
     // Five bilinear taps find the edge: the pixel and the four corners it shares with its
     // neighbours (each corner the mean of four pixels, so the 3 x 3 block around the pixel is
-    // seen). Low contrast keeps the pixel. Elsewhere the corners' luma gives the direction
+    // seen). Low contrast keeps the pixel (discarded: the target has it). Elsewhere the corners' luma gives the direction
     // along the edge, and the pixel is blended with taps along it (two near ones, or four
     // reaching up to half the span when those stay within the local luma range).
     private const string FragmentSource =
