@@ -13,6 +13,7 @@ internal sealed class BenchStats
     private long allocated;
     private int measured;
     private int total;
+    private int allocatingFrames;
 
     public void Add(double ms, int draws, long allocBytes)
     {
@@ -27,6 +28,7 @@ internal sealed class BenchStats
         times.Add(ms);
         drawCalls += draws;
         allocated += allocBytes;
+        if (allocBytes > 0) allocatingFrames++;
         measured++;
     }
 
@@ -46,6 +48,8 @@ internal sealed class BenchStats
         w.WriteLine(string.Format(inv, "bench: {0} frames measured after a warm-up of {1}; mean {2:F2} ms ({3:F0} fps), p95 {4:F2} ms, max {5:F2} ms",
             measured, total - measured, mean, mean > 0 ? 1000 / mean : 0, p95, max));
         w.WriteLine(string.Format(inv, "bench: {0:F1} draw calls a frame, {1} bytes allocated a frame", draws, alloc));
+        // Building a level or a bomb from its templates allocates once; steady frames should allocate nothing.
+        w.WriteLine(string.Format(inv, "bench: {0} of {1} frames allocated anything", allocatingFrames, measured));
         w.WriteLine(string.Format(inv, "bench: frames={0} mean_ms={1:F2} p95_ms={2:F2} max_ms={3:F2} draw_calls={4} alloc_bytes_per_frame={5}",
             total, mean, p95, max, (int)Math.Round(draws), alloc));
     }

@@ -72,8 +72,15 @@ public sealed class GamingPanel : UIPanel
     public static string TimeText(float seconds)
     {
         var s = (int)seconds;
-        return s < 10 ? "00:0" + s.ToString(CultureInfo.InvariantCulture) : "00:" + s.ToString(CultureInfo.InvariantCulture);
+        // The clock ticks every second of play: its labels are made once, not on every tick.
+        if (s >= 0 && s < TimeTexts.Length) return TimeTexts[s] ??= Format(s);
+        return Format(s);
     }
+
+    private static readonly string?[] TimeTexts = new string?[1000];
+
+    private static string Format(int s) =>
+        s < 10 ? "00:0" + s.ToString(CultureInfo.InvariantCulture) : "00:" + s.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Seconds a decoy costs and the number its label shows, by the decoys already taken on this bomb.</summary>
     public static (float Seconds, int Label) Penalty(int errorsBefore) => errorsBefore switch
