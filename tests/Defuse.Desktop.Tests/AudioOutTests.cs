@@ -55,6 +55,59 @@ public sealed partial class AudioOutTests
         Assert.True(wav.Rms(wav.Samples.Length - second, second) > 0.02, $"the last second is all but silent (rms {wav.Rms(wav.Samples.Length - second, second):0.0000})");
     }
 
+    /// <summary>
+    /// The same fresh game twice, once played and once left alone: what the played run has on top of
+    /// the other is the play's own sounds, and among them the defused bomb's chime, sample for sample
+    /// (sounds start on a frame's block of 1/60 s).
+    /// </summary>
+    [Fact]
+    public void ADefusedBombIsHeard()
+    {
+        using var dir = new TempDir();
+        const int frames = 240;
+        string Record(string name, bool play)
+        {
+            var path = dir.File(name + ".wav");
+            string[] args = ["--headless", "--frames", frames.ToString(), "--data-dir", dir.File(name), "--reset", "--audio-out", path];
+            var (exit, _, error) = GameProcess.Run(play ? [.. args, "--autoplay"] : args);
+            Assert.True(exit == 0, error);
+            return path;
+        }
+        var played = ReadWav(Record("played", play: true)).Samples;
+        var idle = ReadWav(Record("idle", play: false)).Samples;
+        Assert.Equal(idle.Length, played.Length);
+        var extra = new float[played.Length];
+        for (var i = 0; i < extra.Length; i++) extra[i] = (played[i] - idle[i]) / (float)short.MaxValue;
+
+        // Other sounds overlap the chime (coins fly as the bomb is paid), so it is found by how much
+        // better it matches than a sound the run never played.
+        var chime = Match(extra, Game.GameSounds.Effects[Game.GameSounds.Success].Samples);
+        var buzzer = Match(extra, Game.GameSounds.Effects[Game.GameSounds.Buzzer].Samples);
+        var blast = Match(extra, Game.GameSounds.Effects[Game.GameSounds.Explosion].Samples);
+        Assert.True(chime > 0.5 && chime > 2 * Math.Max(buzzer, blast),
+            $"the defused chime is not in the played run's sound (match {chime:0.00}; buzzer {buzzer:0.00}, explosion {blast:0.00})");
+    }
+
+    /// <summary>The best normalised correlation of <paramref name="clip"/> with the sound, at the starts of frame blocks.</summary>
+    private static double Match(float[] sound, float[] clip)
+    {
+        const int block = 44100 / 60;
+        var best = 0.0;
+        double cc = 0;
+        foreach (var c in clip) cc += c * (double)c;
+        for (var at = 0; at + clip.Length <= sound.Length; at += block)
+        {
+            double dot = 0, ee = 0;
+            for (var i = 0; i < clip.Length; i++)
+            {
+                dot += sound[at + i] * clip[i];
+                ee += sound[at + i] * (double)sound[at + i];
+            }
+            if (ee > 0) best = Math.Max(best, dot / Math.Sqrt(ee * cc));
+        }
+        return best;
+    }
+
     [Fact]
     public void AHeadlessAutoplayRunWritesItsSecondsOfSound()
     {
