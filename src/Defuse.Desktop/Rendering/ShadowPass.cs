@@ -9,7 +9,7 @@ namespace Defuse.Desktop;
 /// <summary>
 /// The key light's depth map: an orthographic box around the static casters and receivers within
 /// the shadow distance of the main camera (the room, walls and floor), drawn from the casters inside it. The box does not
-/// follow the camera, so a moving view keeps the map. Filling 2048² depth texels is the costly
+/// follow the camera, so a moving view keeps the map. Filling 1024² depth texels (about 6 mm each over the room) is the costly
 /// part of a frame on a software rasteriser, so the map is kept while the box and the casters (by
 /// GPU mesh and world matrix) stay as they were. When only non-static casters changed, the texels
 /// under those that moved, came or went (where they were and are now) are copied back from a depth
@@ -18,7 +18,7 @@ namespace Defuse.Desktop;
 /// </summary>
 internal sealed unsafe partial class ShadowPass : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     /// <summary>One caster as drawn: a merged batch (Mesh set) or a loose renderer's mesh (Source set).</summary>
     private struct Caster
