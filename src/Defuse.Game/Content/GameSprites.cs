@@ -56,7 +56,7 @@ public static class GameSprites
     /// A pressable slab: an ink outline, a darker lip along the bottom, a face lit from above and a
     /// soft gloss. Insets are in pixels, so the outline is as thick on the sides as on top.
     /// </summary>
-    private static Sprite Raised(string name, Vector2 size, Color face, Color deep)
+    internal static Sprite Raised(string name, Vector2 size, Color face, Color deep)
     {
         float w = size.X, h = size.Y;
         var o = Theme.ShapeOutline * h;

@@ -29,9 +29,9 @@ internal static class ToolSprites
             VectorShape.RoundRect(0, 0, 1, 1, 0.22f, Theme.Ink.WithAlpha(0.9f)),
             VectorShape.RoundRect(0.03f, 0.03f, 0.94f, 0.94f, 0.2f, Paint.Linear(Theme.NavyLight, Theme.Navy, new Vector2(0.5f, 0), new Vector2(0.5f, 1))),
             VectorShape.RoundRect(0.05f, 0.05f, 0.9f, 0.9f, 0.18f, Theme.White.WithAlpha(Theme.RimAlpha), Theme.RimWidth * 2)));
-        s.Add(Raised(SmallGreen, SmallButtonSize, Theme.Green, Theme.GreenDeep));
-        s.Add(Raised(SmallGold, SmallButtonSize, Theme.Gold, Theme.GoldDeep));
-        s.Add(Raised(SmallViolet, WideButtonSize, Theme.Violet, Theme.VioletDeep));
+        s.Add(GameSprites.Raised(SmallGreen, SmallButtonSize, Theme.Green, Theme.GreenDeep));
+        s.Add(GameSprites.Raised(SmallGold, SmallButtonSize, Theme.Gold, Theme.GoldDeep));
+        s.Add(GameSprites.Raised(SmallViolet, WideButtonSize, Theme.Violet, Theme.VioletDeep));
         s.Add(new Sprite(CardFace, (int)CardSize.X, (int)CardSize.Y,
             VectorShape.RoundRect(0, 0, 1, 1, 0.12f, Theme.NavyLight.WithAlpha(Theme.CardAlpha)),
             VectorShape.RoundRect(0.03f, 0.02f, 0.94f, 0.96f, 0.1f, Theme.Navy.WithAlpha(Theme.CardAlpha))));
@@ -48,19 +48,5 @@ internal static class ToolSprites
             VectorShape.Polyline(Theme.Brown, 0.11f, new Vector2(0.58f, 0.26f), new Vector2(0.36f, 0.47f), new Vector2(0.58f, 0.68f))));
         s.Add(new Sprite(Glow, 256, 256,
             VectorShape.Circle(0.5f, 0.5f, 0.5f, Paint.Radial(Theme.Gold.WithAlpha(0.55f), Theme.Gold.WithAlpha(0), new Vector2(0.5f), new Vector2(1f, 0.5f)))));
-    }
-
-    /// <summary>A small pressable slab in the kit's manner: ink outline, darker lip, lit face.</summary>
-    private static Sprite Raised(string name, Vector2 size, Color face, Color deep)
-    {
-        float w = size.X, h = size.Y;
-        var o = Theme.ShapeOutline * h;
-        var r = Theme.ButtonRadius;
-        float fx = o / w, fy = o / h;
-        var lip = Theme.ButtonLip;
-        return new Sprite(name, (int)w, (int)h,
-            VectorShape.RoundRect(0, 0, 1, 1, r, Theme.Ink),
-            VectorShape.RoundRect(fx, fy, 1 - 2 * fx, 1 - 2 * fy, r - fy, deep),
-            VectorShape.RoundRect(fx, fy, 1 - 2 * fx, 1 - 2 * fy - lip, r - fy, face));
     }
 }
