@@ -43,8 +43,16 @@ public sealed partial class AutoPlayer
             return TapEmpty();
         }
 
+        // A box, a safe's dial, a cover or a housing comes before the elements it keeps out of reach.
+        var blocker = ElementGestures.ForBlockers(bomb);
+        if (blocker.Count > 0 && Reachable(blocker[0]))
+        {
+            stuck = 0;
+            return Perform(bomb, blocker);
+        }
+
         var elements = bomb.objectList;
-        var waiting = false;
+        var waiting = blocker.Count > 0;
         for (var i = 0; i < elements.Count; i++)
         {
             var element = elements[i];
@@ -77,7 +85,8 @@ public sealed partial class AutoPlayer
 
     private bool Reachable(Gesture g) => g.Kind switch
     {
-        GestureKind.Tap or GestureKind.Hold or GestureKind.Drag => g.Target != null && AimAt(g.Target, out _),
+        GestureKind.Tap or GestureKind.Hold or GestureKind.Drag or GestureKind.DragTo or GestureKind.Pinch =>
+            g.Target != null && AimAt(g.Target, out _),
         GestureKind.DragTool => g.Target != null && ToolSlot(g.Tool) != null && AimAt(g.Target, out _),
         _ => true,
     };
@@ -116,6 +125,18 @@ public sealed partial class AutoPlayer
                 case GestureKind.DragTool:
                     yield return DragTool(g.Tool, g.Target!);
                     break;
+                case GestureKind.DragTo:
+                    yield return DragTo(g.Target!, g.To ?? throw new InvalidOperationException("A drag-to gesture needs its end point."), g.Seconds);
+                    break;
+                case GestureKind.HoldAt:
+                    yield return HoldAt(g.To ?? throw new InvalidOperationException("A hold-at gesture needs its point."), g.Seconds, g.Until);
+                    break;
+                case GestureKind.Tilt:
+                    yield return Tilt(g.DragBy, g.Seconds, g.Until);
+                    break;
+                case GestureKind.Pinch:
+                    yield return Pinch(g.Target!, g.Amount);
+                    break;
             }
         }
     }
@@ -149,6 +170,67 @@ public sealed partial class AutoPlayer
     {
         if (!AimAt(target, out var p)) yield break;
         yield return Drag(p, p + by, seconds);
+    }
+
+    private IEnumerator DragTo(SceneObject target, Func<Vector2> to, float seconds)
+    {
+        if (!AimAt(target, out var from)) yield break;
+        yield return Down(from);
+        var frames = seconds > 0 ? Math.Max(2, (int)MathF.Ceiling(seconds * 60)) : DragFrames;
+        var input = Host.Input.Next;
+        for (var f = 1; f <= frames; f++)
+        {
+            input.PointerPosition = Vector2.Lerp(from, to(), (float)f / frames);
+            yield return null;
+        }
+        // A few still frames on the mark, so the part settles under the finger before the release.
+        for (var f = 0; f < 3; f++)
+        {
+            input.PointerPosition = to();
+            yield return null;
+        }
+        yield return Up();
+    }
+
+    private IEnumerator HoldAt(Func<Vector2> at, float seconds, Func<bool>? until)
+    {
+        yield return Down(at());
+        var input = Host.Input.Next;
+        var held = 0f;
+        while ((seconds <= 0 || held < seconds) && (until == null || !until()))
+        {
+            held += Host.Time.DeltaTime;
+            input.PointerPosition = at();
+            yield return null;
+        }
+        yield return Up();
+    }
+
+    private IEnumerator Tilt(Vector2 tilt, float seconds, Func<bool>? until)
+    {
+        var input = Host.Input.Next;
+        var z = -MathF.Sqrt(MathF.Max(0, 1 - tilt.LengthSquared()));
+        var held = 0f;
+        while ((seconds <= 0 || held < seconds) && (until == null || !until()))
+        {
+            input.Acceleration = new Vector3(tilt.X, tilt.Y, z);
+            held += Host.Time.DeltaTime;
+            yield return null;
+        }
+        input.Acceleration = new Vector3(0, 0, -1);
+        yield return null;
+    }
+
+    private IEnumerator Pinch(SceneObject target, float amount)
+    {
+        if (!AimAt(target, out var p)) yield break;
+        var input = Host.Input.Next;
+        input.PointerPosition = p;
+        yield return null;
+        input.PointerPosition = p;
+        input.PinchDelta = amount;
+        yield return null;
+        yield return null;
     }
 
     private IEnumerator Turn(Vector2 by, float seconds)

@@ -15,6 +15,24 @@ public enum GestureKind
     Drag,
     /// <summary>Drag on empty screen (turning the bomb) by <see cref="Gesture.DragBy"/> pixels.</summary>
     TurnBomb,
+    /// <summary>
+    /// Press on the target and drag to the screen point <see cref="Gesture.To"/> (asked again every frame, so
+    /// it may follow a moving mark) over <see cref="Gesture.Seconds"/>, then release there.
+    /// </summary>
+    DragTo,
+    /// <summary>
+    /// Press at the screen point <see cref="Gesture.To"/> (on anything: a box that reacts to a press anywhere)
+    /// and hold it there, following <see cref="Gesture.To"/> every frame, for <see cref="Gesture.Seconds"/> or
+    /// until <see cref="Gesture.Until"/> holds.
+    /// </summary>
+    HoldAt,
+    /// <summary>
+    /// Tilt the device: the acceleration reading's x and y are <see cref="Gesture.DragBy"/> for
+    /// <see cref="Gesture.Seconds"/> or until <see cref="Gesture.Until"/> holds; then it lies flat again.
+    /// </summary>
+    Tilt,
+    /// <summary>One pinch of <see cref="Gesture.Amount"/> with the pointer over the target.</summary>
+    Pinch,
 }
 
 /// <summary>
@@ -22,11 +40,41 @@ public enum GestureKind
 /// the gesture starts (a timing cutter waits for its marker).
 /// </summary>
 public sealed record Gesture(GestureKind Kind, SceneObject? Target, float Seconds = 0, ToolType Tool = ToolType.Scissor,
-    Vector2 DragBy = default, Func<bool>? When = null);
+    Vector2 DragBy = default, Func<bool>? When = null, Func<Vector2>? To = null, Func<bool>? Until = null, float Amount = 0);
 
-/// <summary>How a person operates each kind of element: the automatic player asks again until the element is done.</summary>
-public static class ElementGestures
+/// <summary>
+/// How a person operates each kind of element: the automatic player asks again until the element is done.
+/// Each family of mechanisms answers for its own kinds in its own file (the partial hooks below).
+/// </summary>
+public static partial class ElementGestures
 {
+    /// <summary>
+    /// The gestures that deal with the first thing that stands between the player and the bomb's
+    /// elements (an enclosing box, a safe's dial, a cover's screws, a housing to open); empty when
+    /// nothing does.
+    /// </summary>
+    public static IReadOnlyList<Gesture> ForBlockers(BombBehaviour bomb)
+    {
+        IReadOnlyList<Gesture>? r = null;
+        CrateBlockers(bomb, ref r);
+        if (r is { Count: > 0 }) return r;
+        ScrewBlockers(bomb, ref r);
+        if (r is { Count: > 0 }) return r;
+        PuzzleBlockers(bomb, ref r);
+        if (r is { Count: > 0 }) return r;
+        HousingBlockers(bomb, ref r);
+        return r ?? [];
+    }
+
+    // Each hook leaves result null when the element or bomb is none of its family's.
+    static partial void LockGestures(ObjectBehaviour element, ref IReadOnlyList<Gesture>? result);
+    static partial void PuzzleGestures(ObjectBehaviour element, ref IReadOnlyList<Gesture>? result);
+    static partial void ScriptGestures(ObjectBehaviour element, ref IReadOnlyList<Gesture>? result);
+    static partial void CrateBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result);
+    static partial void ScrewBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result);
+    static partial void PuzzleBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result);
+    static partial void HousingBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result);
+
     /// <summary>The gestures that take the element one step further; empty when it is done or cannot be operated now.</summary>
     public static IReadOnlyList<Gesture> For(ObjectBehaviour element)
     {
@@ -49,7 +97,11 @@ public static class ElementGestures
             case ScrollBallBehaviour ball:
                 return TiltFor(ball);
             default:
-                return [];
+                IReadOnlyList<Gesture>? r = null;
+                LockGestures(element, ref r);
+                if (r == null) PuzzleGestures(element, ref r);
+                if (r == null) ScriptGestures(element, ref r);
+                return r ?? [];
         }
     }
 

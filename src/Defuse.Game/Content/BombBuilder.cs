@@ -156,6 +156,21 @@ public sealed partial class BombBuilder
 
     // ---------------------------------------------------------------- finishing
 
+    public const string BoxPrefix = "Bombs/Boxes/";
+
+    /// <summary>
+    /// Locks the bomb inside an enclosing box (a breakable case, a crate, a safe): the bomb creates the box
+    /// as its own child when it is set up, and the box stages itself around the bomb. Boxes of one name are
+    /// one template, registered the first time a bomb asks for it.
+    /// </summary>
+    public BombBuilder GetOut(string name, Func<GameHost, SceneObject> build)
+    {
+        var path = BoxPrefix + name;
+        if (!host.Templates.TryGet(path, out var template)) template = host.Templates.Register(path, () => build(host));
+        bomb.getOutTemplate = template;
+        return this;
+    }
+
     /// <summary>The collectible descriptor of this bomb.</summary>
     public BombBuilder Collect(int id, string? sprite = null)
     {

@@ -7,7 +7,7 @@ namespace Defuse.Game;
 /// The hint-row icons of the bomb elements, one per kind, drawn on a light tile so they read on the
 /// play screen. A wire's icon wears the same bands as the wire itself.
 /// </summary>
-public static class HintSprites
+public static partial class HintSprites
 {
     public const int Size = 96;
     public const string MaskButton = "Hint/MaskButton";
@@ -27,6 +27,10 @@ public static class HintSprites
     public static void Register(GameHost host)
     {
         var s = host.Sprites;
+        RegisterLockIcons(s);
+        RegisterPuzzleIcons(s);
+        RegisterScriptIcons(s);
+        RegisterHousingIcons(s);
         foreach (var w in WireStyles.All) s.Add(WireIcon(w));
         s.Add(ButtonIcon(ActionType.BlueButton, Color.FromHex(0x2F7FE8)));
         s.Add(ButtonIcon(ActionType.GreenButton, Color.FromHex(0x3DBB4E)));
@@ -155,4 +159,10 @@ public static class HintSprites
         for (var i = 0; i < notches; i++) shapes.Add(VectorShape.RoundRect(0.2f, 0.7f - i * 0.1f, 0.1f, 0.04f, 0.01f, Ink));
         return new Sprite(Gauge(v), Size, Size, [.. shapes]);
     }
+
+    // Each family of mechanisms draws the icons of its own elements in its own file.
+    static partial void RegisterLockIcons(SpriteLibrary s);
+    static partial void RegisterPuzzleIcons(SpriteLibrary s);
+    static partial void RegisterScriptIcons(SpriteLibrary s);
+    static partial void RegisterHousingIcons(SpriteLibrary s);
 }

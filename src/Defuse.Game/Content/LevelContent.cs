@@ -14,8 +14,12 @@ public static class LevelContent
     public static void BuildControllers(GameHost host, SceneObject controllers)
     {
         var t = templatesForTests
-            ?? new LevelTemplates(MechanismContent.ClassicBombs, MechanismContent.RewardBombs, MechanismContent.ClassicLevels);
-        Build(controllers, t.Bombs, t.RewardBombs, t.Levels);
+            ?? new LevelTemplates(MechanismContent.ClassicBombs, MechanismContent.RewardBombs, MechanismContent.ClassicLevels,
+                MechanismContent.TextBombs, MechanismContent.VsBombs, MechanismContent.VsArenas);
+        var (_, levels) = Build(controllers, t.Bombs, t.RewardBombs, t.Levels);
+        levels.textbombs = [.. t.TextBombs ?? []];
+        levels.iobombs = [.. t.VsBombs ?? []];
+        levels.ioLevelList = [.. t.VsArenas ?? []];
     }
 
     /// <summary>
@@ -50,4 +54,5 @@ public static class LevelContent
 }
 
 /// <summary>The templates the level controller plays: Classic bombs, bonus bombs and Classic levels.</summary>
-internal sealed record LevelTemplates(IReadOnlyList<Template> Bombs, IReadOnlyList<Template> RewardBombs, IReadOnlyList<Template> Levels);
+internal sealed record LevelTemplates(IReadOnlyList<Template> Bombs, IReadOnlyList<Template> RewardBombs, IReadOnlyList<Template> Levels,
+    IReadOnlyList<Template>? TextBombs = null, IReadOnlyList<Template>? VsBombs = null, IReadOnlyList<Template>? VsArenas = null);

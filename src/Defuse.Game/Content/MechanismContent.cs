@@ -8,10 +8,16 @@ public static class MechanismContent
     public const string ClassicBombPrefix = "Bombs/Classic/";
     public const string RewardBombPath = "Bombs/Reward/BonusBomb";
     public const string ClassicLevelPrefix = "Levels/Classic/";
+    public const string TextBombPrefix = "Bombs/Text/";
+    public const string VsBombPrefix = "Bombs/VS/";
+    public const string VsArenaPrefix = "Levels/VS/";
 
     public static IReadOnlyList<Template> ClassicBombs { get; private set; } = [];
     public static IReadOnlyList<Template> RewardBombs { get; private set; } = [];
     public static IReadOnlyList<Template> ClassicLevels { get; private set; } = [];
+    public static IReadOnlyList<Template> TextBombs { get; private set; } = [];
+    public static IReadOnlyList<Template> VsBombs { get; private set; } = [];
+    public static IReadOnlyList<Template> VsArenas { get; private set; } = [];
 
     public static void Register(GameHost host)
     {
@@ -30,6 +36,9 @@ public static class MechanismContent
             levels.Add(t.Register($"{ClassicLevelPrefix}Level{number:00}", () => LevelLibrary.Build(number, count)));
         }
         ClassicLevels = levels;
+        TextBombs = [.. TextBombSet.All.Select(b => t.Register(TextBombPrefix + b.name, () => b.build(host)))];
+        VsBombs = [.. VsBombSet.All.Select(b => t.Register(VsBombPrefix + b.name, () => b.build(host)))];
+        VsArenas = [.. VsBombSet.Arenas.Select(a => t.Register(VsArenaPrefix + a.name, () => a.build(host)))];
     }
 
     /// <summary>Puts the statics of this part of the game back to a fresh start (tests run many games in one process).</summary>
@@ -38,5 +47,8 @@ public static class MechanismContent
         ClassicBombs = [];
         RewardBombs = [];
         ClassicLevels = [];
+        TextBombs = [];
+        VsBombs = [];
+        VsArenas = [];
     }
 }

@@ -9,7 +9,7 @@ namespace Defuse.Game;
 /// batteries, gauges, the covered button, the pull pin, the timing cutter and the rolling ball, and decoys
 /// (parts that are not in the hint row: working them costs time). Each fits the stage's bomb envelope.
 /// </summary>
-public static class ClassicBombSet
+public static partial class ClassicBombSet
 {
     private static readonly Vector3 Small = new(0.7f, 0.1f, 0.46f);
     private static readonly Vector3 Medium = new(0.78f, 0.1f, 0.5f);
@@ -17,12 +17,27 @@ public static class ClassicBombSet
 
     private static Vector2 V(float x, float z) => new(x, z);
 
-    /// <summary>The builders in Classic order, with their template names.</summary>
-    public static readonly IReadOnlyList<(string name, Func<GameHost, SceneObject> build)> All =
+    /// <summary>
+    /// The builders in Classic order, with their template names: every family's bombs merged by their
+    /// difficulty (1 the gentlest, 100 the hardest; equal difficulties keep their family order).
+    /// </summary>
+    public static IReadOnlyList<(string name, Func<GameHost, SceneObject> build)> All => all ??= Merge();
+
+    private static IReadOnlyList<(string name, Func<GameHost, SceneObject> build)>? all;
+
+    /// <summary>Every Classic bomb with its difficulty, before ordering.</summary>
+    public static IReadOnlyList<BombEntry> Entries =>
+        [.. Basic, .. LockBombs, .. PuzzleBombs, .. ScrewBombs, .. CrateBombs, .. ScriptBombs, .. HousingBombs];
+
+    private static IReadOnlyList<(string name, Func<GameHost, SceneObject> build)> Merge() =>
+        [.. Entries.Select((e, i) => (e, i)).OrderBy(x => x.e.Difficulty).ThenBy(x => x.i).Select(x => (x.e.Name, x.e.Build))];
+
+    /// <summary>The first bombs: wires, buttons, switches, batteries, gauges, the cover, the pin, the cutter, the ball.</summary>
+    private static IReadOnlyList<BombEntry> Basic =>
     [
-        ("Starter", Starter), ("TwinWires", TwinWires), ("Switchboard", Switchboard), ("BatteryBox", BatteryBox),
-        ("RockerPanel", RockerPanel), ("PressureGauge", PressureGauge), ("SafetyCover", SafetyCover), ("PinPull", PinPull),
-        ("TimingCutter", TimingCutter), ("RollingBall", RollingBall), ("Rainbow", Rainbow), ("MasterBomb", MasterBomb),
+        new("Starter", 1, Starter), new("TwinWires", 4, TwinWires), new("Switchboard", 8, Switchboard), new("BatteryBox", 12, BatteryBox),
+        new("RockerPanel", 16, RockerPanel), new("PressureGauge", 20, PressureGauge), new("SafetyCover", 24, SafetyCover), new("PinPull", 28, PinPull),
+        new("TimingCutter", 34, TimingCutter), new("RollingBall", 40, RollingBall), new("Rainbow", 46, Rainbow), new("MasterBomb", 70, MasterBomb),
     ];
 
     public static SceneObject Starter(GameHost host) => BombBuilder.Create(host, "Starter", 45)
@@ -153,3 +168,6 @@ public static class ClassicBombSet
         .Switch(Switch2A, V(0.24f, 0.1f))
         .Collect(13).Build();
 }
+
+/// <summary>One Classic bomb: its template name, its difficulty (1 to 100) and its builder.</summary>
+public sealed record BombEntry(string Name, int Difficulty, Func<GameHost, SceneObject> Build);
