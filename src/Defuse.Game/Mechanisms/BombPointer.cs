@@ -38,7 +38,7 @@ public static class BombPointer
     /// </summary>
     public static Vector3 OnPlane(Camera cam, Vector3 through, Vector3 normal, Vector3 fallback)
     {
-        var ray = cam.ScreenPointToRay(Host.Input.PointerPosition);
+        var ray = cam.ScreenPointToRay(GameContext.Host.Input.PointerPosition);
         var d = Vector3.Dot(ray.Direction, normal);
         if (MathF.Abs(d) > 1e-4f)
         {
