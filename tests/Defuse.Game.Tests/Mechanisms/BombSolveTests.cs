@@ -11,6 +11,38 @@ public sealed class BombSolveTests
         return d;
     }
 
+    /// <summary>The bomb at an index of <see cref="Bombs"/>: the Classic bombs in order, then the bonus bomb.</summary>
+    internal static SceneObject Build(GameHost host, int index) =>
+        index < ClassicBombSet.All.Count ? ClassicBombSet.All[index].build(host) : ClassicBombSet.BonusBomb(host);
+
+    /// <summary>The first elements a player meets, the ones this rig's hand knows: no box, no cover, no lock.</summary>
+    private static readonly Type[] BasicElements =
+    [
+        typeof(LineBehaviour), typeof(ButtonBehaivour), typeof(MaskButtonBehaviour), typeof(SwitchBehaviour), typeof(BatteryBehaviour),
+        typeof(CutActionBehaviour), typeof(HoldUpScaleBehaviour), typeof(PullStickBehaviour), typeof(ScrollBallBehaviour),
+    ];
+
+    /// <summary>
+    /// The bombs made of the first elements only, which the rig's hand works one by one; the content check
+    /// (the automatic player on a fresh game) covers every bomb, these and the rest.
+    /// </summary>
+    public static TheoryData<int> BasicBombs()
+    {
+        var d = new TheoryData<int>();
+        var host = new GameHost(new MemoryKeyValueStore(), new FakeClock());
+        // Every game started later sets its own host.
+        GameContext.Host = host;
+        GameSprites.Register(host);
+        for (var i = 0; i <= ClassicBombSet.All.Count; i++)
+        {
+            var root = Build(host, i);
+            var bomb = root.GetComponent<BombBehaviour>()!;
+            if (bomb.getOutTemplate != null) continue;
+            if (root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true).All(e => BasicElements.Contains(e.GetType()))) d.Add(i);
+        }
+        return d;
+    }
+
     /// <summary>Seconds a practised player needs for an element: finding it, reaching it, working it.</summary>
     private static float HumanSeconds(ObjectBehaviour e) => e switch
     {
@@ -34,7 +66,13 @@ public sealed class BombSolveTests
     [MemberData(nameof(Bombs))]
     public void Every_part_is_big_enough_to_hit_with_a_mouse_in_the_play_view(int index)
     {
-        var rig = BombRig.Of(host => index < ClassicBombSet.All.Count ? ClassicBombSet.All[index].build(host) : ClassicBombSet.BonusBomb(host));
+        // Measured with the bomb out of any box it comes in: the box stages the bomb while it stands.
+        var rig = BombRig.Of(host =>
+        {
+            var root = Build(host, index);
+            root.GetComponent<BombBehaviour>()!.getOutTemplate = null;
+            return root;
+        });
         var cam = rig.Host.Scene.MainCamera!;
         foreach (var e in rig.Elements)
         {
@@ -59,12 +97,13 @@ public sealed class BombSolveTests
     }
 
     [Theory]
-    [MemberData(nameof(Bombs))]
+    [MemberData(nameof(BasicBombs))]
     public void Each_element_gives_way_to_its_own_gestures_well_inside_the_countdown(int index)
     {
-        var rig = BombRig.Of(host => index < ClassicBombSet.All.Count ? ClassicBombSet.All[index].build(host) : ClassicBombSet.BonusBomb(host));
+        var rig = BombRig.Of(host => Build(host, index));
         var steps = rig.Bomb.objectList;
         Assert.NotEmpty(steps);
+        Assert.Empty(ElementGestures.ForBlockers(rig.Bomb));
         var start = rig.Host.Time.Time;
         // Every element answers to its own gestures without setting off any other; the last one defuses the bomb.
         for (var i = 0; i < steps.Count; i++)
