@@ -38,6 +38,10 @@ public sealed class BombSolveTests
             var root = Build(host, i);
             var bomb = root.GetComponent<BombBehaviour>()!;
             if (bomb.getOutTemplate != null) continue;
+            // Covers, lock boxes and cages come off first, by hands this rig does not have.
+            if (root.GetComponentsInChildren<ScrewBackDoAction>(includeInactive: true).Count > 0
+                || root.GetComponentsInChildren<LockBoxBehaviour>(includeInactive: true).Count > 0
+                || root.GetComponentsInChildren<ToolTargetBehaviour>(includeInactive: true).Any(t => t.type != ToolType.Scissor)) continue;
             if (root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true).All(e => BasicElements.Contains(e.GetType()))) d.Add(i);
         }
         return d;
