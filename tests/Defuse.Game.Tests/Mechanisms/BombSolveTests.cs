@@ -56,6 +56,10 @@ public sealed class BombSolveTests
         HoldUpScaleBehaviour => 2f,
         CutActionBehaviour => 3f,
         ScrollBallBehaviour => 4f,
+        // Reading the note and typing four digits; swiping each dial round until it lights green.
+        CodeLockBehaviour => 5f,
+        RotaNumberLockBehaviour l => 1 + 2.5f * l.triggers.Length,
+        DragButtonBehaviour => 1.5f,
         _ => 1.2f,
     };
 
