@@ -218,15 +218,17 @@ public sealed partial class BombBuilder
         // The holder turns local z upwards: the key and the lamps turn about it.
         var holder = Props.Group(o, "KeyHolder", new Vector3(0, 0.014f, 0));
         holder.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
+        // A ring bow standing up, facing the player: turned a quarter it shows its edge.
         var key = Props.Piece(holder, "Key", Mesh.Combine("switch key", [
-            (Mesh.Box(new Vector3(0.014f, 0.008f, 0.03f)), Matrix4x4.CreateTranslation(0, 0, 0.015f)),
-            (Mesh.RoundedBox(new Vector3(0.06f, 0.012f, 0.045f), 0.014f, 3), Matrix4x4.CreateTranslation(0, 0, 0.052f))]),
+            (Mesh.Box(new Vector3(0.016f, 0.009f, 0.04f)), Matrix4x4.CreateTranslation(0, 0, 0.02f)),
+            (Mesh.RoundedBox(new Vector3(0.03f, 0.012f, 0.012f), 0.004f, 2), Matrix4x4.CreateTranslation(0, 0, 0.04f)),
+            (Mesh.Torus(0.026f, 0.009f, 24, 8), Matrix4x4.CreateTranslation(0, 0, 0.07f))]),
             p.Copper, Vector3.Zero, castShadows: false);
         var lamp = LockLed;
         Piece(Next("KeyLampBase"), Mesh.RoundedBox(new Vector3(0.1f, 0.01f, 0.03f), 0.004f, 2), m.DarkMetal, On(at + new Vector2(0, 0.075f), 0.005f));
         var red = Props.Piece(o, "RedLamp", lamp, m.LedRed, new Vector3(-0.025f, 0.018f, 0.075f), castShadows: false);
         var green = Props.Piece(o, "GreenLamp", lamp, m.LedGreen, new Vector3(0.025f, 0.018f, 0.075f), castShadows: false);
-        Box(o, new Vector3(0, 0.04f, 0.01f), new Vector3(0.1f, 0.08f, 0.1f));
+        Box(o, new Vector3(0, 0.05f, 0.01f), new Vector3(0.1f, 0.1f, 0.1f));
         var e = Element<KeyRotaBehaviour>(o, ActionType.SwitchC, decoy: true, HintSprites.KeySwitch);
         e.key = key.Transform;
         e.red = red.Transform;
