@@ -236,11 +236,16 @@ public sealed class LockTests
         return max - min;
     }
 
-    public static TheoryData<string> LockBombs() => ["SlideBolt", "Keypad", "Tumbler", "Strongbox", "Combination"];
+    public static TheoryData<string, int, int> LockBombs() => new()
+    {
+        { "SlideBolt", 540, 960 }, { "Keypad", 540, 960 }, { "Tumbler", 540, 960 }, { "Strongbox", 540, 960 }, { "Combination", 540, 960 }, { "Vault", 540, 960 },
+        // The dials step by screen pixels and the slider follows the pointer's ray, at any window size.
+        { "Combination", 1080, 1920 }, { "Strongbox", 900, 700 }, { "Tumbler", 900, 700 },
+    };
 
     [Theory]
     [MemberData(nameof(LockBombs))]
-    public void The_automatic_player_defuses_the_bomb_within_its_countdown(string name)
+    public void The_automatic_player_defuses_the_bomb_within_its_countdown(string name, int width, int height)
     {
         var entry = ClassicBombSet.All.Single(b => b.name == name);
         var bomb = new Template("Tests/Bombs/" + name, () => entry.build(GameContext.Host));
@@ -250,7 +255,7 @@ public sealed class LockTests
             s.SetInt(SaveKeys.MaxLevel, 2);
             s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
             s.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
-        }, options: new GameOptions { Autoplay = new AutoplayOptions { PanelPause = 0.2f } });
+        }, options: new GameOptions { Autoplay = new AutoplayOptions { PanelPause = 0.2f } }, width: width, height: height);
         var live = FlowScene.UntilPlaying(host);
         var timer = live.timer;
         var start = host.Time.Time;
