@@ -15,15 +15,19 @@ public sealed class BombSolveTests
     internal static SceneObject Build(GameHost host, int index) =>
         index < ClassicBombSet.All.Count ? ClassicBombSet.All[index].build(host) : ClassicBombSet.BonusBomb(host);
 
-    /// <summary>The first elements a player meets, the ones this rig's hand knows: no box, no cover, no lock.</summary>
-    private static readonly Type[] BasicElements =
+    /// <summary>
+    /// The elements this rig's hand works (taps, holds, drags, the scissors, turning the bomb): the first
+    /// elements a player meets and the locks; not boxes, covers or anything that needs another tool.
+    /// </summary>
+    private static readonly string[] RigElements =
     [
-        typeof(LineBehaviour), typeof(ButtonBehaivour), typeof(MaskButtonBehaviour), typeof(SwitchBehaviour), typeof(BatteryBehaviour),
-        typeof(CutActionBehaviour), typeof(HoldUpScaleBehaviour), typeof(PullStickBehaviour), typeof(ScrollBallBehaviour),
+        nameof(LineBehaviour), nameof(ButtonBehaivour), nameof(MaskButtonBehaviour), nameof(SwitchBehaviour), nameof(BatteryBehaviour),
+        nameof(CutActionBehaviour), nameof(HoldUpScaleBehaviour), nameof(PullStickBehaviour), nameof(ScrollBallBehaviour),
+        "CodeLockBehaviour", "RotaNumberLockBehaviour", "DragButtonBehaviour", "KeyRotaBehaviour",
     ];
 
     /// <summary>
-    /// The bombs made of the first elements only, which the rig's hand works one by one; the content check
+    /// The bombs made of the elements the rig's hand works, one by one; the content check
     /// (the automatic player on a fresh game) covers every bomb, these and the rest.
     /// </summary>
     public static TheoryData<int> BasicBombs()
@@ -42,7 +46,9 @@ public sealed class BombSolveTests
             if (root.GetComponentsInChildren<ScrewBackDoAction>(includeInactive: true).Count > 0
                 || root.GetComponentsInChildren<LockBoxBehaviour>(includeInactive: true).Count > 0
                 || root.GetComponentsInChildren<ToolTargetBehaviour>(includeInactive: true).Any(t => t.type != ToolType.Scissor)) continue;
-            if (root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true).All(e => BasicElements.Contains(e.GetType()))) d.Add(i);
+            // A housing that opens (the shutter, the trap doors) stands before the elements: the rig's hand has no gesture for it.
+            if (root.GetComponentInChildren<Bomb28Anim>() != null || root.GetComponentInChildren<Bomb36Behaviour>() != null) continue;
+            if (root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true).All(e => RigElements.Contains(e.GetType().Name))) d.Add(i);
         }
         return d;
     }

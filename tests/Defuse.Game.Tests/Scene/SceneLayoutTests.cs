@@ -55,6 +55,7 @@ public class SceneLayoutTests
         var host = GameScene.Start();
         // The game's own families: one template per bomb, level and tool model, and the shop's row and card.
         string[] families = [MechanismContent.ClassicBombPrefix, MechanismContent.RewardBombPath, MechanismContent.ClassicLevelPrefix,
+            MechanismContent.TextBombPrefix, MechanismContent.VsBombPrefix, MechanismContent.VsArenaPrefix,
             ToolContent.WorldToolPrefix, ToolContent.UiToolPrefix, ToolContent.ShopRowTemplate, ToolContent.ShopCardTemplate,
             BombBuilder.BoxPrefix];
         var shell = host.Templates.Paths.Where(p => !families.Any(p.StartsWith)).ToList();
