@@ -27,10 +27,11 @@ public sealed partial class AutoPlayer
     private IEnumerator? NextMenuStep()
     {
         if (Shown(RevivePanelName) is { } revive) return Decline(revive);
+        // Any press takes the hint away, and while it stands it may cover what is under it: it goes first.
+        if (Shown(GetOutHintName) is { } hint) return DismissHint(hint);
         if (Shown(ToolTutorialName) is { } tutorial) return PressWhenReady(tutorial.Find("Content/ContinueBtn"), 0);
         if (Shown(CoinToolOfferName) is { } coinOffer) return PressWhenReady(CardToClaim(coinOffer), 0);
         if (Shown(VideoToolOfferName) is { } toolOffer) return TakeToolOffer(toolOffer);
-        if (Shown(GetOutHintName) is { } hint) return DismissHint(hint);
         if (Shown(CompletePanelName) is { } complete) return PressWhenReady(complete.Find("Middle/ContinueBtn"), options.PanelPause);
         if (Shown(ToolShopName) is { } shop) return PressWhenReady(shop.Find("BackBtn"), options.PanelPause);
         if (Shown(StartPanelName) is { } start) return PressWhenReady(start.Find(StartPanel.StartBtnPath), options.PanelPause);

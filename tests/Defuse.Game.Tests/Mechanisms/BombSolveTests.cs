@@ -42,6 +42,8 @@ public sealed class BombSolveTests
             var root = Build(host, i);
             var bomb = root.GetComponent<BombBehaviour>()!;
             if (bomb.getOutTemplate != null) continue;
+            // A housing that opens (the shutter, the trap doors) stands before the elements: the rig's hand has no gesture for it.
+            if (root.GetComponentInChildren<Bomb28Anim>() != null || root.GetComponentInChildren<Bomb36Behaviour>() != null) continue;
             if (root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true).All(e => RigElements.Contains(e.GetType().Name))) d.Add(i);
         }
         return d;

@@ -54,6 +54,7 @@ public class SceneLayoutTests
         var host = GameScene.Start();
         // The game's own families: one template per bomb, level and tool model, and the shop's row and card.
         string[] families = [MechanismContent.ClassicBombPrefix, MechanismContent.RewardBombPath, MechanismContent.ClassicLevelPrefix,
+            MechanismContent.TextBombPrefix, MechanismContent.VsBombPrefix, MechanismContent.VsArenaPrefix,
             ToolContent.WorldToolPrefix, ToolContent.UiToolPrefix, ToolContent.ShopRowTemplate, ToolContent.ShopCardTemplate];
         var shell = host.Templates.Paths.Where(p => !families.Any(p.StartsWith)).ToList();
         Assert.Equal(Templates.Keys.Order(), shell.Order());

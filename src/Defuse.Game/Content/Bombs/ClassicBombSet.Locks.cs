@@ -9,7 +9,7 @@ public static partial class ClassicBombSet
     private static IReadOnlyList<BombEntry> LockBombs =>
     [
         new("SlideBolt", 26, SlideBolt), new("Keypad", 32, Keypad), new("Tumbler", 38, Tumbler),
-        new("Strongbox", 58, Strongbox), new("Combination", 66, Combination),
+        new("Strongbox", 58, Strongbox), new("Combination", 66, Combination), new("Vault", 82, Vault),
     ];
 
     /// <summary>A slider to pull home beside a lever switch; the key beside them turns for nothing.</summary>
@@ -59,4 +59,13 @@ public static partial class ClassicBombSet
         .KeySwitch(V(0.04f, 0.06f))
         .Wire(OrangeLine, V(-0.34f, -0.2f), V(-0.06f, -0.14f), sag: 0.025f, decoy: true)
         .Collect(1105).Build();
+
+    /// <summary>The code lock and two dials side by side, the note at the front; the key switch is for show.</summary>
+    public static SceneObject Vault(GameHost host) => BombBuilder.Create(host, "Vault", 75)
+        .Case(Large, BombPalette.For(host).Steel).HazardBand()
+        .CodeLock(V(-0.2f, -0.04f), noteAt: V(0.12f, -0.185f), noteYaw: 4)
+        .DialLock(V(0.15f, 0.0f), dials: 2)
+        .Clock(V(0.17f, 0.2f))
+        .KeySwitch(V(0.335f, -0.12f))
+        .Collect(1106).Build();
 }

@@ -54,6 +54,30 @@ public sealed class LockTests
     }
 
     [Fact]
+    public void A_key_types_only_when_released_over_it_and_only_while_the_bomb_is_in_play()
+    {
+        var rig = BombRig.Of(LockBomb);
+        var code = rig.Element<CodeLockBehaviour>();
+        // Pressed on 1, slid off onto 2 and let go there: nothing typed.
+        var next = rig.Host.Input.Next;
+        next.PointerPosition = rig.ScreenOf(Key(code, 1).SceneObject);
+        next.PrimaryHeld = true;
+        rig.Host.Step();
+        next.PointerPosition = rig.ScreenOf(Key(code, 2).SceneObject);
+        rig.Host.Step();
+        next.PrimaryHeld = false;
+        rig.Host.Step();
+        Assert.Equal("", code.disPlayText!.Text);
+
+        GameController.gaming = false;
+        Type(rig, code, 4);
+        Assert.Empty(code.inputKey);
+        GameController.gaming = true;
+        Type(rig, code, 4);
+        Assert.Equal("4", code.disPlayText.Text);
+    }
+
+    [Fact]
     public void A_random_code_is_four_digits_of_the_keypad_written_on_the_note()
     {
         var rig = BombRig.Of(host => BombBuilder.Create(host, "Random", 60).Case(Case, BombPalette.For(host).Steel)
@@ -236,11 +260,16 @@ public sealed class LockTests
         return max - min;
     }
 
-    public static TheoryData<string> LockBombs() => ["SlideBolt", "Keypad", "Tumbler", "Strongbox", "Combination"];
+    public static TheoryData<string, int, int> LockBombs() => new()
+    {
+        { "SlideBolt", 540, 960 }, { "Keypad", 540, 960 }, { "Tumbler", 540, 960 }, { "Strongbox", 540, 960 }, { "Combination", 540, 960 }, { "Vault", 540, 960 },
+        // The dials step by screen pixels and the slider follows the pointer's ray, at any window size.
+        { "Combination", 1080, 1920 }, { "Strongbox", 900, 700 }, { "Tumbler", 900, 700 },
+    };
 
     [Theory]
     [MemberData(nameof(LockBombs))]
-    public void The_automatic_player_defuses_the_bomb_within_its_countdown(string name)
+    public void The_automatic_player_defuses_the_bomb_within_its_countdown(string name, int width, int height)
     {
         var entry = ClassicBombSet.All.Single(b => b.name == name);
         var bomb = new Template("Tests/Bombs/" + name, () => entry.build(GameContext.Host));
@@ -250,7 +279,7 @@ public sealed class LockTests
             s.SetInt(SaveKeys.MaxLevel, 2);
             s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
             s.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
-        }, options: new GameOptions { Autoplay = new AutoplayOptions { PanelPause = 0.2f } });
+        }, options: new GameOptions { Autoplay = new AutoplayOptions { PanelPause = 0.2f } }, width: width, height: height);
         var live = FlowScene.UntilPlaying(host);
         var timer = live.timer;
         var start = host.Time.Time;
