@@ -196,6 +196,8 @@ public static class ContentCheck
     {
         if (b.GetType().Assembly != typeof(ContentCheck).Assembly) return false;
         var n = b.GetType().Name;
+        // A bomb's own script ("Bomb20Anim") is part of what the player meets on it.
+        if (n.Length > 4 && n.StartsWith("Bomb", StringComparison.Ordinal) && char.IsDigit(n[4])) return true;
         return n.Contains("Box", StringComparison.Ordinal) || n.Contains("Cover", StringComparison.Ordinal)
             || n.Contains("Screw", StringComparison.Ordinal) || n.Contains("Housing", StringComparison.Ordinal)
             || n.Contains("Case", StringComparison.Ordinal) || n.Contains("Crate", StringComparison.Ordinal)
