@@ -12,6 +12,8 @@ internal sealed class DesktopApp(DesktopOptions options)
 
     public int Run()
     {
+        // The check builds fresh games of its own, in memory: it never opens the player's save or a window.
+        if (options.Report) return RunContentCheck();
         // The display is checked before anything touches raylib: GLFW crashes the process without one.
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
@@ -113,6 +115,15 @@ internal sealed class DesktopApp(DesktopOptions options)
             else host.Log.Warn("autoplay: the automatic player was never started");
         }
         stats?.Print(Console.Out);
+        return 0;
+    }
+
+    /// <summary>Every bomb from a fresh game: a line per bomb as it is played, then the report; 0 only when every bomb was defused in time.</summary>
+    private static int RunContentCheck()
+    {
+        var results = ContentCheck.RunAll(each: r => Console.Error.WriteLine("check: " + ContentCheck.Line(r)));
+        Console.Out.WriteLine(ContentCheck.Report(results));
+        foreach (var r in results) if (!r.InTime) return 1;
         return 0;
     }
 

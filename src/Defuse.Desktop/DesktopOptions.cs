@@ -24,6 +24,8 @@ public sealed class DesktopOptions
     public bool Autoplay { get; private set; }
     /// <summary>With --autoplay: the live bombs (1-based over the run) that it leaves to run out.</summary>
     public List<int> AutoplayFail { get; } = new();
+    /// <summary>With --headless --autoplay: play every bomb from a fresh game and print the content report.</summary>
+    public bool Report { get; private set; }
     /// <summary>Rewarded videos are never available.</summary>
     public bool NoVideo { get; private set; }
     /// <summary>The debugging keys work.</summary>
@@ -51,6 +53,8 @@ public sealed class DesktopOptions
           --msaa             4x multisampling (slow on software GL)
           --autoplay         the automatic player plays
           --autoplay-fail N  with --autoplay: let the N-th bomb run out (N[,N...], counted from 1)
+          --report           with --headless --autoplay: play every bomb from a fresh game
+                             and print how each went (exit code 0 only when all were defused in time)
           --no-video         rewarded videos are never available
           --audio-out FILE   also write what the speakers would play to a WAV file
           --debug            the debugging keys (keypad +/- level, C coins)
@@ -109,6 +113,7 @@ public sealed class DesktopOptions
                             o.AutoplayFail.Add(b);
                         }
                         break;
+                    case "--report": o.Report = true; break;
                     case "--no-video": o.NoVideo = true; break;
                     case "--debug": o.Debug = true; break;
                     case "--audio-out":
@@ -141,6 +146,16 @@ public sealed class DesktopOptions
         if (o.AutoplayFail.Count > 0 && !o.Autoplay)
         {
             error = "--autoplay-fail tells the automatic player what to do; it needs --autoplay";
+            return null;
+        }
+        if (o.Report && (!o.Autoplay || !o.Headless))
+        {
+            error = "--report is the automatic player's check of every bomb; it needs --headless and --autoplay";
+            return null;
+        }
+        if (o.Report && (o.Frames > 0 || o.Bench || o.AudioOut != null || o.AutoplayFail.Count > 0 || o.DemoScene))
+        {
+            error = "--report plays each bomb in a game of its own; it cannot be combined with --frames, --bench, --audio-out, --autoplay-fail or --demo-scene";
             return null;
         }
         return o;

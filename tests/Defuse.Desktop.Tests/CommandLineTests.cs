@@ -13,7 +13,7 @@ public sealed partial class CommandLineTests
     {
         var (exit, output, _) = GameProcess.Run(["--help"]);
         Assert.Equal(0, exit);
-        foreach (var o in new[] { "--data-dir", "--window", "--fullscreen", "--lang", "--reset", "--frames", "--screenshot", "--headless", "--bench", "--msaa", "--help", "--version" })
+        foreach (var o in new[] { "--data-dir", "--window", "--fullscreen", "--lang", "--reset", "--frames", "--screenshot", "--headless", "--bench", "--msaa", "--autoplay", "--report", "--help", "--version" })
             Assert.Contains(o, output);
     }
 

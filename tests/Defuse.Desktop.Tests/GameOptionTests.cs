@@ -29,6 +29,10 @@ public sealed class GameOptionTests
     [InlineData("--autoplay --autoplay-fail -1", "--autoplay-fail takes bomb numbers from 1, such as 2 or 2,5, not '-1'")]
     [InlineData("--autoplay --autoplay-fail", "--autoplay-fail needs a value")]
     [InlineData("--no-video=yes", "unknown option '--no-video=yes' (see --help)")]
+    [InlineData("--report", "--report is the automatic player's check of every bomb; it needs --headless and --autoplay")]
+    [InlineData("--autoplay --report", "--report is the automatic player's check of every bomb; it needs --headless and --autoplay")]
+    [InlineData("--headless --report", "--report is the automatic player's check of every bomb; it needs --headless and --autoplay")]
+    [InlineData("--headless --autoplay --report --frames 10", "--report plays each bomb in a game of its own; it cannot be combined with --frames, --bench, --audio-out, --autoplay-fail or --demo-scene")]
     public void AMisspelledGameOptionIsRefusedWithItsReason(string line, string message)
     {
         Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error));
@@ -45,5 +49,20 @@ public sealed class GameOptionTests
         var summary = stdout.Split('\n').Where(l => l.StartsWith("autoplay: ")).ToArray();
         if (summary.Length == 0) Assert.Contains("warning: autoplay: the automatic player was never started", err);
         else Assert.Matches(@"^autoplay: level=\d+ wins=\d+ fails=\d+ coins=\S+\s*$", Assert.Single(summary));
+    }
+
+    [Fact]
+    public void TheContentReportListsEveryBombAndEndsWithItsCount()
+    {
+        var (exit, stdout, err) = GameProcess.Run(["--headless", "--autoplay", "--report"]);
+        var lines = stdout.ReplaceLineEndings("\n").TrimEnd().Split('\n');
+        var last = lines[^1];
+        var m = System.Text.RegularExpressions.Regex.Match(last, @"^bombs: (\d+) defused within their timers, (\d+) not$");
+        Assert.True(m.Success, stdout + err);
+        var bombs = Game.ContentCheck.AllBombs();
+        Assert.Equal(bombs.Count, int.Parse(m.Groups[1].Value) + int.Parse(m.Groups[2].Value));
+        foreach (var b in bombs) Assert.Contains(lines, l => l.StartsWith(b.List) && l.Contains(" " + b.Name + " "));
+        // The exit code says whether every bomb was defused in time.
+        Assert.Equal(m.Groups[2].Value == "0" ? 0 : 1, exit);
     }
 }
