@@ -42,6 +42,12 @@ public sealed class BombSolveTests
             var root = Build(host, i);
             var bomb = root.GetComponent<BombBehaviour>()!;
             if (bomb.getOutTemplate != null) continue;
+            // Covers, lock boxes and cages come off first, by hands this rig does not have.
+            if (root.GetComponentsInChildren<ScrewBackDoAction>(includeInactive: true).Count > 0
+                || root.GetComponentsInChildren<LockBoxBehaviour>(includeInactive: true).Count > 0
+                || root.GetComponentsInChildren<ToolTargetBehaviour>(includeInactive: true).Any(t => t.type != ToolType.Scissor)) continue;
+            // A housing that opens (the shutter, the trap doors) stands before the elements: the rig's hand has no gesture for it.
+            if (root.GetComponentInChildren<Bomb28Anim>() != null || root.GetComponentInChildren<Bomb36Behaviour>() != null) continue;
             if (root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true).All(e => RigElements.Contains(e.GetType().Name))) d.Add(i);
         }
         return d;

@@ -69,10 +69,11 @@ public sealed class CodeLockBehaviour : ObjectBehaviour
         ShowTyped();
     }
 
+    /// <summary>The four typed digits against the code, place by place (a code authored short never matches).</summary>
     private bool Matches()
     {
-        if (trueKey.Length != inputKey.Count) return false;
-        for (var i = 0; i < trueKey.Length; i++)
+        if (trueKey.Length < CodeLength) return false;
+        for (var i = 0; i < CodeLength; i++)
             if (trueKey[i] != inputKey[i]) return false;
         return true;
     }

@@ -54,6 +54,30 @@ public sealed class LockTests
     }
 
     [Fact]
+    public void A_key_types_only_when_released_over_it_and_only_while_the_bomb_is_in_play()
+    {
+        var rig = BombRig.Of(LockBomb);
+        var code = rig.Element<CodeLockBehaviour>();
+        // Pressed on 1, slid off onto 2 and let go there: nothing typed.
+        var next = rig.Host.Input.Next;
+        next.PointerPosition = rig.ScreenOf(Key(code, 1).SceneObject);
+        next.PrimaryHeld = true;
+        rig.Host.Step();
+        next.PointerPosition = rig.ScreenOf(Key(code, 2).SceneObject);
+        rig.Host.Step();
+        next.PrimaryHeld = false;
+        rig.Host.Step();
+        Assert.Equal("", code.disPlayText!.Text);
+
+        GameController.gaming = false;
+        Type(rig, code, 4);
+        Assert.Empty(code.inputKey);
+        GameController.gaming = true;
+        Type(rig, code, 4);
+        Assert.Equal("4", code.disPlayText.Text);
+    }
+
+    [Fact]
     public void A_random_code_is_four_digits_of_the_keypad_written_on_the_note()
     {
         var rig = BombRig.Of(host => BombBuilder.Create(host, "Random", 60).Case(Case, BombPalette.For(host).Steel)
