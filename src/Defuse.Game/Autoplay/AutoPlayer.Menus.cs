@@ -16,6 +16,7 @@ public sealed partial class AutoPlayer
     private const string ToolShopName = "ToolShopPanel";
     private const string StartPanelName = "StartPanel";
     private const string ModeSelectName = "ModeSelectPanel";
+    private const string GetOutHintName = nameof(GetOutPanel);
 
     /// <summary>A button whose scale is below this is still growing in (or hidden at scale 0).</summary>
     private const float ShownScale = 0.98f;
@@ -26,8 +27,10 @@ public sealed partial class AutoPlayer
     private IEnumerator? NextMenuStep()
     {
         if (Shown(RevivePanelName) is { } revive) return Decline(revive);
+        // Any press takes the hint away, and while it stands it may cover what is under it: it goes first.
+        if (Shown(GetOutHintName) is { } hint) return DismissHint(hint);
         if (Shown(ToolTutorialName) is { } tutorial) return PressWhenReady(tutorial.Find("Content/ContinueBtn"), 0);
-        if (Shown(CoinToolOfferName) is { } coinOffer) return PressWhenReady(FirstActive(coinOffer, "ClaimBtn"), 0);
+        if (Shown(CoinToolOfferName) is { } coinOffer) return PressWhenReady(CardToClaim(coinOffer), 0);
         if (Shown(VideoToolOfferName) is { } toolOffer) return TakeToolOffer(toolOffer);
         if (Shown(CompletePanelName) is { } complete) return PressWhenReady(complete.Find("Middle/ContinueBtn"), options.PanelPause);
         if (Shown(ToolShopName) is { } shop) return PressWhenReady(shop.Find("BackBtn"), options.PanelPause);
@@ -56,6 +59,47 @@ public sealed partial class AutoPlayer
             if (below != null) return below;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The claim button of the coin offer's card to take: the free first model, else the cheapest the coins
+    /// pay for. The offer has no way out, so with neither nothing is pressed and the run says why once.
+    /// </summary>
+    private SceneObject? CardToClaim(SceneObject offer)
+    {
+        var panel = offer.GetComponent<CoinUnLockToolItemPanel>();
+        if (panel == null) return FirstActive(offer, "ClaimBtn");
+        CoinUnLockItemUI? best = null;
+        foreach (var card in panel.itemUIs)
+        {
+            if (!card.SceneObject.ActiveInHierarchy || card.tool == null || card.claimBtn == null) continue;
+            if (card.index == 0) return card.claimBtn.SceneObject;
+            if (card.tool.price > CoinManager.coin) continue;
+            if (best == null || card.tool.price < best.tool!.price) best = card;
+        }
+        if (best != null) return best.claimBtn!.SceneObject;
+        if (!toldNoCard)
+        {
+            toldNoCard = true;
+            Host.Log.Warn("autoplay: the tool offer has no free card and the coins pay for none");
+        }
+        return null;
+    }
+
+    private bool toldNoCard;
+
+    // "Tap and hold": the hint goes at the next press anywhere; a press on its own plate reaches nothing else.
+    private IEnumerator DismissHint(SceneObject hint)
+    {
+        var plate = hint.Find("Image");
+        if (plate == null) yield break;
+        Host.Log.Info("autoplay: frame " + Host.Time.FrameCount + " dismisses the hint");
+        var input = Host.Input.Next;
+        input.PointerPosition = plate.RectTransform!.WorldCenter;
+        input.PrimaryHeld = true;
+        yield return null;
+        input.PrimaryHeld = false;
+        yield return null;
     }
 
     // The revive offer: wait a moment, then no thanks as soon as it shows (after two seconds).

@@ -10,9 +10,10 @@ namespace Defuse.Game;
 /// </summary>
 /// <remarks>
 /// Each bomb gets a game of its own: a fresh save that stands at <see cref="CheckLevel"/>, one Classic level
-/// holding just that bomb, and the automatic player starting at the start screen. Level 12 is past the first
-/// level's guiding finger and the shuffle-free first levels, and below level 20, from which the hint row hides
-/// an icon. The save owns what a new player owns: a bomb that needs a kind of tool the player has no model of
+/// holding just that bomb, and the automatic player starting at the start screen. Level 2 is past the first
+/// level, where the guiding finger leads from element to element, and is the last level whose hint row keeps
+/// the bomb's own order (from level 3 it is shuffled, from level 20 an icon is hidden), so a bomb plays the
+/// same every run. The save owns what a new player owns: a bomb that needs a kind of tool the player has no model of
 /// brings up the coin unlock offer, and the automatic player takes the free model, as a player would. The
 /// first bomb with tool targets shows the tool tutorial, which the automatic player also gets past.
 /// The time needed is the game time the level counts as in play (the countdown's and the elements' time:
@@ -21,7 +22,7 @@ namespace Defuse.Game;
 public static class ContentCheck
 {
     /// <summary>The Classic level number each bomb is played at.</summary>
-    public const int CheckLevel = 12;
+    public const int CheckLevel = 2;
 
     /// <summary>Game seconds a bomb is given beyond its countdown before the check stops waiting for it.</summary>
     public const float GraceSeconds = 20f;

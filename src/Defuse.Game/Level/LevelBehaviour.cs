@@ -166,7 +166,11 @@ public sealed class LevelBehaviour : Behaviour
         iobomb = levels.IoBombFor(counter);
         Game.IOStart(() =>
         {
-            GoManager.GetController<CameraController>().ShowGamingMode();
+            // The VS camera's flight is over: it goes off, or it would stay the camera the player
+            // looks (and touches) through, over the play camera.
+            var camera = GoManager.GetController<CameraController>();
+            camera.HideIoCamera();
+            camera.ShowGamingMode();
             UIManager.ShowPanel<GamingPanel>();
             Host.Scene.ShadowDistance = 2.5f;
         });

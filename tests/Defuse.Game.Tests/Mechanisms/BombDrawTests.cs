@@ -13,7 +13,7 @@ public sealed class BombDrawTests
     [MemberData(nameof(BombSolveTests.Bombs), MemberType = typeof(BombSolveTests))]
     public void A_bomb_in_play_draws_in_few_calls(int index)
     {
-        var rig = BombRig.Of(host => index < ClassicBombSet.All.Count ? ClassicBombSet.All[index].build(host) : ClassicBombSet.BonusBomb(host));
+        var rig = BombRig.Of(host => BombSolveTests.Build(host, index));
         var (lit, shadow) = Draws(rig.Root);
         var (sceneLit, sceneShadow) = SceneDraws(rig.Host);
         Assert.True(lit + shadow <= Budget, $"{rig.Root.Name}: {lit} lit + {shadow} shadow draws");

@@ -93,8 +93,11 @@ internal sealed class BombRig
                 if (g.When != null) Assert.True(Host.StepUntil(g.When, 600), $"{e.Name}: its moment never came");
                 switch (g.Kind)
                 {
-                    case GestureKind.Tap: Tap(e); break;
+                    case GestureKind.Tap: Pointer.PressOn(Host, g.Target ?? e.SceneObject); break;
                     case GestureKind.Hold: Hold(e, g.Seconds); break;
+                    case GestureKind.Drag: DragOn(g.Target ?? e.SceneObject, g.DragBy, g.Seconds); break;
+                    case GestureKind.DragTo: DragTo(g.Target ?? e.SceneObject, g.To!, g.Seconds); break;
+                    case GestureKind.HoldAt: HoldAt(g.To!, g.Seconds, g.Until); break;
                     case GestureKind.DragTool: DragScissorsOnto((LineBehaviour)e); break;
                     case GestureKind.TurnBomb:
                         TurnBomb(g.DragBy, g.Seconds);
@@ -106,6 +109,60 @@ internal sealed class BombRig
             }
             Host.Step(2);
         }
+    }
+
+    /// <summary>Presses on <paramref name="target"/> and drags by <paramref name="by"/> pixels over <paramref name="seconds"/>, then releases.</summary>
+    public void DragOn(SceneObject target, Vector2 by, float seconds)
+    {
+        var next = Host.Input.Next;
+        var start = ScreenOf(target);
+        next.PointerPosition = start;
+        next.PrimaryHeld = true;
+        Host.Step();
+        var frames = Math.Max(2, (int)MathF.Ceiling(seconds * 60));
+        for (var i = 1; i <= frames; i++)
+        {
+            next.PointerPosition = start + by * i / frames;
+            Host.Step();
+        }
+        next.PrimaryHeld = false;
+        Host.Step();
+    }
+
+    /// <summary>Presses at the point <paramref name="at"/> gives and follows it every frame, for <paramref name="seconds"/> or until <paramref name="until"/> holds.</summary>
+    public void HoldAt(Func<Vector2> at, float seconds, Func<bool>? until)
+    {
+        var next = Host.Input.Next;
+        next.PointerPosition = at();
+        next.PrimaryHeld = true;
+        Host.Step();
+        var frames = (int)MathF.Ceiling(seconds * 60);
+        for (var i = 0; (seconds <= 0 || i < frames) && (until == null || !until()); i++)
+        {
+            next.PointerPosition = at();
+            Host.Step();
+        }
+        next.PrimaryHeld = false;
+        Host.Step();
+    }
+
+    /// <summary>Presses on <paramref name="target"/>, drags to the point <paramref name="to"/> gives (asked every frame), holds there a moment and releases.</summary>
+    public void DragTo(SceneObject target, Func<Vector2> to, float seconds)
+    {
+        var next = Host.Input.Next;
+        var start = ScreenOf(target);
+        next.PointerPosition = start;
+        next.PrimaryHeld = true;
+        Host.Step();
+        var frames = Math.Max(2, (int)MathF.Ceiling(seconds * 60));
+        for (var i = 1; i <= frames; i++)
+        {
+            next.PointerPosition = Vector2.Lerp(start, to(), (float)i / frames);
+            Host.Step();
+        }
+        Host.Step(3);
+        next.PrimaryHeld = false;
+        Host.Step();
     }
 
     /// <summary>

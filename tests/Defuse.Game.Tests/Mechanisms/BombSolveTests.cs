@@ -11,6 +11,42 @@ public sealed class BombSolveTests
         return d;
     }
 
+    /// <summary>The bomb at an index of <see cref="Bombs"/>: the Classic bombs in order, then the bonus bomb.</summary>
+    internal static SceneObject Build(GameHost host, int index) =>
+        index < ClassicBombSet.All.Count ? ClassicBombSet.All[index].build(host) : ClassicBombSet.BonusBomb(host);
+
+    /// <summary>
+    /// The elements this rig's hand works (taps, holds, drags, the scissors, turning the bomb): the first
+    /// elements a player meets and the locks; not boxes, covers or anything that needs another tool.
+    /// </summary>
+    private static readonly string[] RigElements =
+    [
+        nameof(LineBehaviour), nameof(ButtonBehaivour), nameof(MaskButtonBehaviour), nameof(SwitchBehaviour), nameof(BatteryBehaviour),
+        nameof(CutActionBehaviour), nameof(HoldUpScaleBehaviour), nameof(PullStickBehaviour), nameof(ScrollBallBehaviour),
+        "CodeLockBehaviour", "RotaNumberLockBehaviour", "DragButtonBehaviour", "KeyRotaBehaviour",
+    ];
+
+    /// <summary>
+    /// The bombs made of the elements the rig's hand works, one by one; the content check
+    /// (the automatic player on a fresh game) covers every bomb, these and the rest.
+    /// </summary>
+    public static TheoryData<int> BasicBombs()
+    {
+        var d = new TheoryData<int>();
+        var host = new GameHost(new MemoryKeyValueStore(), new FakeClock());
+        // Every game started later sets its own host.
+        GameContext.Host = host;
+        GameSprites.Register(host);
+        for (var i = 0; i <= ClassicBombSet.All.Count; i++)
+        {
+            var root = Build(host, i);
+            var bomb = root.GetComponent<BombBehaviour>()!;
+            if (bomb.getOutTemplate != null) continue;
+            if (root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true).All(e => RigElements.Contains(e.GetType().Name))) d.Add(i);
+        }
+        return d;
+    }
+
     /// <summary>Seconds a practised player needs for an element: finding it, reaching it, working it.</summary>
     private static float HumanSeconds(ObjectBehaviour e) => e switch
     {
@@ -20,6 +56,10 @@ public sealed class BombSolveTests
         HoldUpScaleBehaviour => 2f,
         CutActionBehaviour => 3f,
         ScrollBallBehaviour => 4f,
+        // Reading the note and typing four digits; swiping each dial round until it lights green.
+        CodeLockBehaviour => 5f,
+        RotaNumberLockBehaviour l => 1 + 2.5f * l.triggers.Length,
+        DragButtonBehaviour => 1.5f,
         _ => 1.2f,
     };
 
@@ -30,7 +70,13 @@ public sealed class BombSolveTests
     [MemberData(nameof(Bombs))]
     public void Every_part_is_big_enough_to_hit_with_a_mouse_in_the_play_view(int index)
     {
-        var rig = BombRig.Of(host => index < ClassicBombSet.All.Count ? ClassicBombSet.All[index].build(host) : ClassicBombSet.BonusBomb(host));
+        // Measured with the bomb out of any box it comes in: the box stages the bomb while it stands.
+        var rig = BombRig.Of(host =>
+        {
+            var root = Build(host, index);
+            root.GetComponent<BombBehaviour>()!.getOutTemplate = null;
+            return root;
+        });
         var cam = rig.Host.Scene.MainCamera!;
         foreach (var e in rig.Elements)
         {
@@ -55,12 +101,13 @@ public sealed class BombSolveTests
     }
 
     [Theory]
-    [MemberData(nameof(Bombs))]
+    [MemberData(nameof(BasicBombs))]
     public void Each_element_gives_way_to_its_own_gestures_well_inside_the_countdown(int index)
     {
-        var rig = BombRig.Of(host => index < ClassicBombSet.All.Count ? ClassicBombSet.All[index].build(host) : ClassicBombSet.BonusBomb(host));
+        var rig = BombRig.Of(host => Build(host, index));
         var steps = rig.Bomb.objectList;
         Assert.NotEmpty(steps);
+        Assert.Empty(ElementGestures.ForBlockers(rig.Bomb));
         var start = rig.Host.Time.Time;
         // Every element answers to its own gestures without setting off any other; the last one defuses the bomb.
         for (var i = 0; i < steps.Count; i++)

@@ -26,7 +26,7 @@ public sealed class BombTemplateTests
     private static IEnumerable<Template> AllBombs() => MechanismContent.ClassicBombs.Concat(MechanismContent.RewardBombs);
 
     [Fact]
-    public void There_are_twelve_classic_bombs_one_bonus_bomb_and_thirty_levels()
+    public void There_are_at_least_twelve_classic_bombs_one_bonus_bomb_and_thirty_levels()
     {
         Registered();
         Assert.True(MechanismContent.ClassicBombs.Count >= 12);
@@ -144,21 +144,108 @@ public sealed class BombTemplateTests
     }
 
     [Fact]
-    public void Levels_hold_one_to_four_bombs_and_their_table_stands_on_the_bomb_spot()
+    public void The_thirty_levels_hold_every_classic_bomb_once_a_round_the_load_growing_from_one_bomb_a_level()
     {
         Registered();
         var counts = new List<int>();
         foreach (var t in MechanismContent.ClassicLevels)
         {
             var level = t.Prototype.GetComponent<LevelBehaviour>()!;
-            Assert.InRange(level.bombIndexs.Length, 1, 4);
+            Assert.InRange(level.bombIndexs.Length, 1, 3);
             Assert.Equal("BombTable", level.bompTable!.SceneObject.Name);
             Assert.Equal(Stage.BombSpot, level.bompTable.LocalPosition);
             counts.Add(level.bombIndexs.Length);
         }
-        // The load grows: the last ten levels hold more bombs than the first ten.
-        Assert.True(counts.Skip(20).Sum() > counts.Take(10).Sum() + 10);
-        Assert.All(counts.Take(6), c => Assert.Equal(1, c));
+        var bombs = MechanismContent.ClassicBombs.Count;
+        // With thirty bombs or more, one round of the levels meets each bomb once; with fewer, each level holds one.
+        Assert.Equal(Math.Max(30, bombs), counts.Sum());
+        for (var i = 1; i < counts.Count; i++) Assert.True(counts[i] >= counts[i - 1], $"level {i + 1} holds fewer bombs than level {i}");
+        Assert.All(counts.Take(10), c => Assert.Equal(1, c));
+    }
+
+    [Theory]
+    [InlineData(12, 30, 0, 0)]
+    [InlineData(30, 30, 0, 0)]
+    [InlineData(31, 29, 1, 0)]
+    [InlineData(38, 24, 4, 2)]
+    [InlineData(40, 22, 6, 2)]
+    [InlineData(60, 7, 16, 7)]
+    [InlineData(90, 0, 0, 30)]
+    public void Bombs_beyond_thirty_go_to_the_last_levels_two_and_then_three_to_a_level(int bombs, int ones, int twos, int threes)
+    {
+        var counts = LevelLibrary.CountsFor(bombs);
+        Assert.Equal(30, counts.Length);
+        Assert.Equal((ones, twos, threes), (counts.Count(c => c == 1), counts.Count(c => c == 2), counts.Count(c => c == 3)));
+        Assert.Equal(counts.OrderBy(c => c), counts);
+        if (bombs <= 90) Assert.Equal(Math.Max(30, bombs), counts.Sum());
+    }
+
+    [Fact]
+    public void The_classic_bombs_are_handed_out_easiest_first()
+    {
+        var entries = ClassicBombSet.Entries;
+        var names = ClassicBombSet.All.Select(b => b.name).ToList();
+        Assert.Equal(entries.Count, names.Distinct().Count());
+        var byName = entries.ToDictionary(e => e.Name, e => e.Difficulty);
+        for (var i = 1; i < names.Count; i++) Assert.True(byName[names[i]] >= byName[names[i - 1]], $"{names[i]} comes after the harder {names[i - 1]}");
+        Assert.All(entries, e => Assert.InRange(e.Difficulty, 1, 100));
+    }
+
+    /// <summary>The game's own behaviours in a bomb and in the box it comes in.</summary>
+    private static HashSet<Type> ClassesIn(Template bomb)
+    {
+        var root = bomb.Prototype;
+        var found = root.GetComponentsInChildren<Behaviour>(includeInactive: true).Select(b => b.GetType()).ToHashSet();
+        if (root.GetComponent<BombBehaviour>()!.getOutTemplate is { } box)
+            found.UnionWith(box.Prototype.GetComponentsInChildren<Behaviour>(includeInactive: true).Select(b => b.GetType()));
+        found.RemoveWhere(t => t.Assembly != typeof(BombBehaviour).Assembly);
+        return found;
+    }
+
+    /// <summary>A script written for one bomb only ("Bomb21Behaviour", "Bomb32BallBehaivour").</summary>
+    private static bool OneBombScript(Type t) => System.Text.RegularExpressions.Regex.IsMatch(t.Name, @"^Bomb\d+[A-Z]");
+
+    [Fact]
+    public void Every_element_and_mechanism_is_met_in_at_least_two_classic_bombs()
+    {
+        Registered();
+        var uses = new Dictionary<Type, List<string>>();
+        var game = typeof(BombBehaviour).Assembly;
+        // Every element class there is, whether or not a bomb uses it yet; then whatever else the bombs are made of.
+        foreach (var t in game.GetTypes().Where(t => !t.IsAbstract && t.IsSubclassOf(typeof(ObjectBehaviour))))
+            uses[t] = [];
+        foreach (var bomb in MechanismContent.ClassicBombs)
+            foreach (var t in ClassesIn(bomb))
+            {
+                if (!uses.TryGetValue(t, out var list)) uses[t] = list = [];
+                list.Add(bomb.Path);
+            }
+        var few = uses.Where(u => !OneBombScript(u.Key) && u.Value.Count < 2)
+            .Select(u => $"{u.Key.Name} ({(u.Value.Count == 0 ? "no bomb" : string.Join(", ", u.Value))})").OrderBy(s => s).ToList();
+        Assert.True(few.Count == 0, "met in fewer than two Classic bombs: " + string.Join("; ", few));
+    }
+
+    /// <summary>The scripts written for one bomb each.</summary>
+    public static readonly string[] OneBombScripts =
+    [
+        "Bomb14Action", "Bomb20Anim", "Bomb21Behaviour", "Bomb22Anim", "Bomb27Anim", "Bomb28Anim", "Bomb29Anim",
+        "Bomb30Action", "Bomb31Action", "Bomb32Behaviour", "Bomb33Behaviour", "Bomb36Behaviour",
+    ];
+
+    [Fact(Skip = "The one-bomb scripts are still being written in their own branch; this runs once they are all in the game.")]
+    public void Each_bomb_of_its_own_script_is_one_classic_bomb()
+    {
+        Registered();
+        var game = typeof(BombBehaviour).Assembly;
+        var wrong = new List<string>();
+        foreach (var name in OneBombScripts)
+        {
+            var type = game.GetType("Defuse.Game." + name);
+            if (type == null) { wrong.Add(name + " is not in the game"); continue; }
+            var bombs = MechanismContent.ClassicBombs.Where(b => ClassesIn(b).Contains(type)).Select(b => b.Path).ToList();
+            if (bombs.Count != 1) wrong.Add($"{name} is in {bombs.Count} Classic bombs ({string.Join(", ", bombs)})");
+        }
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
     }
 
     private static bool IsUnder(SceneObject o, SceneObject ancestor)

@@ -30,10 +30,20 @@ public sealed class HudLayoutTests
         return box;
     }
 
+    private const int WideLevel = 25;
+    private const string WideBomb = "MasterBomb";
+
     /// <summary>The game on a save that has reached <paramref name="level"/>, with every tool owned.</summary>
     private static GameHost Start(int width, int height, int level)
     {
         GameScene.ResetStatics();
+        if (level == WideLevel)
+        {
+            // The wide bomb of six steps, wherever the Classic order puts it, as the level's one bomb.
+            var wide = ClassicBombSet.All.First(b => b.name == WideBomb).build;
+            var bomb = new Template("Tests/Bombs/Wide", () => wide(GameContext.Host));
+            LevelContent.templatesForTests = new LevelTemplates([bomb], [bomb], [new Template("Tests/Levels/One", () => LevelLibrary.Build(1, 1))]);
+        }
         var store = new MemoryKeyValueStore();
         store.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
         store.SetInt(SaveKeys.MaxLevel, level);
@@ -94,7 +104,7 @@ public sealed class HudLayoutTests
         var table = UIManager.GetPanel<WorkTablePanel>();
         var tableBox = Screen("work table", table.rect!);
         var bomb = BombOnScreen(host, GoManager.GetController<LevelController>().currentLevel!.currentLevelBomb!);
-        Assert.Equal(level == 25 ? 6 : 2, GoManager.GetController<LevelController>().currentLevel!.currentLevelBomb!.objectList.Count);
+        Assert.Equal(level == WideLevel ? 6 : 2, GoManager.GetController<LevelController>().currentLevel!.currentLevelBomb!.objectList.Count);
         Assert.NotEmpty(bomb);
         foreach (var p in buttons.Append(bar))
         {
