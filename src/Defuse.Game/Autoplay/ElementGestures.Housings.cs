@@ -60,6 +60,12 @@ public static partial class ElementGestures
         }
     }
 
+    /// <summary>The bomb has a housing to open before its elements can be reached.</summary>
+    public static bool HasHousing(SceneObject bomb) =>
+        bomb.GetComponentInChildren<Bomb14Action>(includeInactive: true) != null || bomb.GetComponentInChildren<Bomb20Anim>(includeInactive: true) != null
+        || bomb.GetComponentInChildren<Bomb22Anim>(includeInactive: true) != null || bomb.GetComponentInChildren<Bomb27Anim>(includeInactive: true) != null
+        || bomb.GetComponentInChildren<Bomb29Anim>(includeInactive: true) != null || bomb.GetComponentInChildren<Bomb33Behaviour>(includeInactive: true) != null;
+
     /// <summary>Where a world point is on the screen the player looks at.</summary>
     private static Vector2 ScreenOf(Vector3 world)
     {

@@ -62,16 +62,19 @@ public sealed partial class BombBuilder
         for (var i = 0; i < count; i++)
         {
             var x = at.X + s * (i - (count - 1) / 2f) * pitch;
-            Detail(Next("Chevron"), bar, p.Hazard, On(new Vector2(x, at.Y + 0.009f), 0.0015f), new Vector3(0, s * 40, 0));
-            Detail(Next("Chevron"), bar, p.Hazard, On(new Vector2(x, at.Y - 0.009f), 0.0015f), new Vector3(0, -s * 40, 0));
+            Detail(Next("Chevron"), bar, p.Hazard, On(new Vector2(x, at.Y + 0.009f), 0.0015f), new Vector3(0, -s * 40, 0));
+            Detail(Next("Chevron"), bar, p.Hazard, On(new Vector2(x, at.Y - 0.009f), 0.0015f), new Vector3(0, s * 40, 0));
         }
     }
 
     /// <summary>A printed instruction lying on the top, tipped up a little towards the player.</summary>
-    private void Label(Vector2 at, int textId, float size = 0.028f, Color? colour = null)
+    private void Label(Vector2 at, int textId, float size = 0.028f, Color? colour = null) =>
+        Label(root, On(at, 0.003f), textId, size, colour);
+
+    private void Label(SceneObject parent, Vector3 position, int textId, float size, Color? colour = null)
     {
-        var o = root.AddChild(Next("Label"));
-        o.Transform.LocalPosition = On(at, 0.003f);
+        var o = parent.AddChild(Next("Label"));
+        o.Transform.LocalPosition = position;
         o.Transform.LocalEulerAngles = new Vector3(70, 0, 0);
         var t = o.AddComponent<TextMesh>();
         t.CharacterSize = size;
@@ -165,7 +168,7 @@ public sealed partial class BombBuilder
             var name = side == 0 ? "HalfL" : "HalfR";
             var x = sx * size.X / 4;
             var h = HousingObject(o, name, new Vector3(x, 0, 0));
-            Props.Piece(h, "Shell", half, p.Steel, new Vector3(0, size.Y / 2, 0));
+            Props.Piece(h, "Shell", half, p.Chrome, new Vector3(0, size.Y / 2, 0));
             for (var g = 0; g < 3; g++)
                 Props.Piece(h, $"Grip{g}", grip, m.Rubber, new Vector3(sx * (0.02f + g * 0.022f), size.Y + 0.002f, 0), castShadows: false);
             Props.Piece(h, "Seam", Mesh.Box(new Vector3(0.006f, size.Y * 0.8f, size.Z * 0.9f)), p.Hazard,
@@ -184,8 +187,8 @@ public sealed partial class BombBuilder
         o.AddComponent<PinchGesture>();
         o.AddComponent<Bomb20Anim>();
         // Arrows on the seam say which way the halves go.
-        Chevrons(at + new Vector2(-0.05f, -size.Z / 2 - 0.03f), 2, 0.03f, left: true);
-        Chevrons(at + new Vector2(0.05f, -size.Z / 2 - 0.03f), 2, 0.03f);
+        Chevrons(at + new Vector2(-size.X / 2 + 0.02f, -size.Z / 2 - 0.035f), 2, 0.03f, left: true);
+        Chevrons(at + new Vector2(size.X / 2 - 0.02f, -size.Z / 2 - 0.035f), 2, 0.03f);
         return this;
     }
 
@@ -322,8 +325,8 @@ public sealed partial class BombBuilder
         var top = HousingObject(rail, "Top", Vector3.Zero, scale: 1 / railScale);
         var model = HousingObject(top, "Model", Vector3.Zero, new Vector3(-lean, 0, 0));
         Props.Piece(model, "Plate", Mesh.RoundedBox(new Vector3(size.X, 0.014f, size.Y), 0.006f, 2), p.Navy, Vector3.Zero);
-        Props.Piece(model, "Band", Mesh.Box(new Vector3(size.X * 0.9f, 0.016f, 0.026f)), p.Hazard, new Vector3(0, 0, -size.Y / 2 + 0.03f), castShadows: false);
         Box(model, Vector3.Zero, new Vector3(size.X, 0.016f, size.Y));
+        Label(model, new Vector3(0, 0.009f, 0), 1161, 0.032f);
 
         // Clamps on the left and right walls hook over the lid; they fall outwards when it goes.
         var clamp = Mesh.Combine("housing clamp", [
@@ -355,9 +358,13 @@ public sealed partial class BombBuilder
             var (dAt, right) = drums[i];
             Piece(Next("DrumCheek"), cheek, m.DarkMetal, On(dAt + new Vector2(-width / 2 - 0.008f, 0), (axle + 0.02f) / 2));
             Piece(Next("DrumCheek"), cheek, m.DarkMetal, On(dAt + new Vector2(width / 2 + 0.008f, 0), (axle + 0.02f) / 2));
-            // The light behind the drum wears the colour its top face must show.
-            Detail(Next("DrumLightBezel"), Mesh.Cylinder(0.02f, 0.012f, 14), m.DarkMetal, On(dAt + new Vector2(0, 0.07f), 0.006f));
-            Detail(Next("DrumLight"), Mesh.Sphere(0.016f, 12), colours[right], On(dAt + new Vector2(0, 0.07f), 0.016f));
+            // The light in front of the drum wears the colour its top face must show; it is a face plate of
+            // the drums' own, so it draws with them.
+            Piece(Next("DrumLightBezel"), Mesh.RoundedBox(new Vector3(width + 0.01f, 0.01f, 0.05f), 0.004f, 2), m.DarkMetal, On(dAt + new Vector2(0, -0.066f), 0.005f));
+            Props.Piece(parts, Next("DrumLight"), face, colours[right], On(dAt + new Vector2(0, -0.066f), 0.012f), castShadows: false);
+            // A cover hides the drum's front face: only its top face is read.
+            Piece(Next("DrumCover"), Mesh.RoundedBox(new Vector3(width + 0.026f, axle + 0.024f, 0.01f), 0.003f, 2), m.DarkMetal,
+                On(dAt + new Vector2(0, -side2 / 2 - 0.019f), (axle + 0.024f) / 2));
             var knob = HousingObject(parts, Next("Drum"), On(dAt, axle));
             var drum = knob.AddChild("Roll");
             Props.Piece(drum, "Core", core, m.Rubber, Vector3.Zero);

@@ -59,7 +59,7 @@ public static partial class ClassicBombSet
     public static SceneObject KnobLock(GameHost host) => BombBuilder.Create(host, "KnobLock", 65)
         .Case(Large, BombPalette.For(host).Navy).HazardBand()
         .Clock(V(0.26f, -0.17f))
-        .KnobLid(V(-0.08f, 0.065f), V(0.44f, 0.27f), [(V(-0.22f, -0.185f), 2), (V(-0.1f, -0.185f), 1), (V(0.02f, -0.185f), 3)])
+        .KnobLid(V(-0.08f, 0.065f), V(0.44f, 0.27f), [(V(-0.22f, -0.15f), 2), (V(-0.1f, -0.15f), 1), (V(0.02f, -0.15f), 3)])
         .Wire(BlackLine, V(-0.26f, -0.01f), V(0.1f, 0.01f), sag: 0.025f)
         .Button(GreenButton, V(-0.2f, 0.13f), radius: 0.04f)
         .Batteries(V(0.0f, 0.125f), count: 2)
