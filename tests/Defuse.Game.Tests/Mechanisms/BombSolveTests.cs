@@ -42,6 +42,8 @@ public sealed class BombSolveTests
             var root = Build(host, i);
             var bomb = root.GetComponent<BombBehaviour>()!;
             if (bomb.getOutTemplate != null) continue;
+            // A housing opens by a move of its own first: the content check plays those.
+            if (ElementGestures.HasHousing(root)) continue;
             if (root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true).All(e => RigElements.Contains(e.GetType().Name))) d.Add(i);
         }
         return d;
