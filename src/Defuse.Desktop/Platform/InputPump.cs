@@ -7,10 +7,16 @@ namespace Defuse.Desktop;
 /// <summary>
 /// Copies the window's input into the engine's snapshot each frame: pointer in pixels from the
 /// bottom left, button edges, the key queue (so short taps are never lost), typed text, the wheel
-/// (with Ctrl held it is a pinch) and a tilt the right button emulates by dragging.
+/// (each notch scrolls and is a pinch too) and a tilt that the arrow keys, WASD and dragging with the
+/// right button stand in for.
 /// </summary>
 internal sealed class InputPump
 {
+    /// <summary>The tilt (g) each held arrow or WASD key gives towards its side.</summary>
+    public const float KeyTilt = 0.6f;
+    /// <summary>The pinch delta of one wheel notch: more than 1, so one notch opens a pinch-triggered housing.</summary>
+    public const float NotchPinch = 1.2f;
+
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     private static readonly Key[] FromRaylib = BuildLookup();
     private Vector2 tiltStart;
@@ -28,6 +34,8 @@ internal sealed class InputPump
         if (pointer) FillPointer(next, screenHeight, h);
 
         foreach (var (rk, ek) in KeyMap) next.KeysHeld[(int)ek] = Raylib.IsKeyDown(rk);
+        // While the automatic player moves the pointer it tilts the device itself.
+        if (pointer) FillTilt(next);
 
         FullscreenToggled = false;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
@@ -50,21 +58,40 @@ internal sealed class InputPump
         next.TouchCount = next.PrimaryHeld ? 1 : 0;
 
         var wheel = Raylib.GetMouseWheelMove();
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl) next.PinchDelta += wheel * 0.1f;
-        else next.ScrollDelta += wheel;
+        // A notch both scrolls a list under the pointer and pinches whatever reacts to a pinch.
+        next.ScrollDelta += wheel;
+        next.PinchDelta += WheelPinch(wheel);
 
         // Tilt: drag with the right button; a full half-window drag is a tilt of 1 g.
         var secondary = Raylib.IsMouseButtonDown(MouseButton.Right);
         if (secondary && !next.SecondaryHeld) tiltStart = next.PointerPosition;
         next.SecondaryHeld = secondary;
-        if (secondary)
-        {
-            var d = (next.PointerPosition - tiltStart) / MathF.Max(1, h * 0.5f);
-            d = Vector2.Clamp(d, new Vector2(-1), new Vector2(1));
-            next.Acceleration = new Vector3(d.X, d.Y, -MathF.Sqrt(MathF.Max(0, 1 - d.LengthSquared())));
-        }
-        else next.Acceleration = new Vector3(0, 0, -1);
+        dragTilt = secondary ? (next.PointerPosition - tiltStart) / MathF.Max(1, h * 0.5f) : Vector2.Zero;
+    }
+
+    private Vector2 dragTilt;
+
+    /// <summary>The pinch delta of <paramref name="notches"/> of the wheel (positive: away from the player, spreading).</summary>
+    public static float WheelPinch(float notches) => notches * NotchPinch;
+
+    /// <summary>
+    /// The device's acceleration reading (g) that the held keys and the right-button drag stand for: each
+    /// arrow or WASD key tilts <see cref="KeyTilt"/> towards its side (right is +x, up the screen +y), the
+    /// drag adds its share; the sideways part is kept within 1 g and the rest points into the screen.
+    /// </summary>
+    public static Vector3 Tilt(bool left, bool right, bool up, bool down, Vector2 drag)
+    {
+        var d = drag + new Vector2((right ? KeyTilt : 0) - (left ? KeyTilt : 0), (up ? KeyTilt : 0) - (down ? KeyTilt : 0));
+        d = Vector2.Clamp(d, new Vector2(-1), new Vector2(1));
+        if (d.LengthSquared() > 1) d = Vector2.Normalize(d);
+        return new Vector3(d.X, d.Y, -MathF.Sqrt(MathF.Max(0, 1 - d.LengthSquared())));
+    }
+
+    private void FillTilt(InputSnapshot next)
+    {
+        var held = next.KeysHeld;
+        next.Acceleration = Tilt(held[(int)Key.Left] || held[(int)Key.A], held[(int)Key.Right] || held[(int)Key.D],
+            held[(int)Key.Up] || held[(int)Key.W], held[(int)Key.Down] || held[(int)Key.S], dragTilt);
     }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()

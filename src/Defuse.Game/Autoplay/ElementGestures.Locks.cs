@@ -19,9 +19,9 @@ public static partial class ElementGestures
     {
         result = element switch
         {
-            CodeLockBehaviour code => TypeCode(code),
-            RotaNumberLockBehaviour dials => TurnDial(dials),
-            DragButtonBehaviour slider => PullSlider(slider),
+            CodeLockBehaviour code => LockTypeCode(code),
+            RotaNumberLockBehaviour dials => LockTurnDial(dials),
+            DragButtonBehaviour slider => LockPullSlider(slider),
             KeyRotaBehaviour key => key.turned || !key.Enabled ? [] : [new Gesture(GestureKind.Tap, key.SceneObject)],
             _ => null,
         };
@@ -31,7 +31,7 @@ public static partial class ElementGestures
     /// The taps that finish the code as the note gives it, from what the display shows typed so far; when the
     /// display shows a wrong start, any digits to fill it up, so that it clears for a fresh try.
     /// </summary>
-    private static IReadOnlyList<Gesture> TypeCode(CodeLockBehaviour code)
+    private static IReadOnlyList<Gesture> LockTypeCode(CodeLockBehaviour code)
     {
         var note = code.hintText?.Text ?? "";
         var typed = code.disPlayText?.Text ?? "";
@@ -41,14 +41,14 @@ public static partial class ElementGestures
         for (var i = typed.Length; i < CodeLockBehaviour.CodeLength; i++)
         {
             var digit = rightSoFar ? note[i] - '0' : 1;
-            var key = KeyFor(code, digit);
+            var key = LockKeyFor(code, digit);
             if (key == null) return [];
             taps.Add(new Gesture(GestureKind.Tap, key.SceneObject));
         }
         return taps;
     }
 
-    private static CodeInputBehaviour? KeyFor(CodeLockBehaviour code, int digit)
+    private static CodeInputBehaviour? LockKeyFor(CodeLockBehaviour code, int digit)
     {
         foreach (var key in code.inputs)
             if (key.code == digit && key.IsActiveAndEnabled) return key;
@@ -59,21 +59,21 @@ public static partial class ElementGestures
     /// A slow sideways swipe on the first dial whose light is still red, held until the light turns green:
     /// the dial steps once every few frames as the finger travels.
     /// </summary>
-    private static IReadOnlyList<Gesture> TurnDial(RotaNumberLockBehaviour dials)
+    private static IReadOnlyList<Gesture> LockTurnDial(RotaNumberLockBehaviour dials)
     {
         foreach (var dial in dials.triggers)
         {
-            if (!dial.IsActiveAndEnabled || RightLit(dial)) continue;
-            var swipe = new DialSwipe(dial);
+            if (!dial.IsActiveAndEnabled || LockRightLit(dial)) continue;
+            var swipe = new LockDialSwipe(dial);
             return [new Gesture(GestureKind.HoldAt, dial.SceneObject, Seconds: DialSwipeSeconds, To: swipe.Next, Until: swipe.Done)];
         }
         return [];
     }
 
-    private static bool RightLit(RotaNumberTrigger dial) => dial.lights.Length > 1 && dial.lights[1].ActiveSelf;
+    private static bool LockRightLit(RotaNumberTrigger dial) => dial.lights.Length > 1 && dial.lights[1].ActiveSelf;
 
     /// <summary>Where the finger is, frame by frame, on one swipe across a dial: towards the roomier side of the screen.</summary>
-    private sealed class DialSwipe(RotaNumberTrigger dial)
+    private sealed class LockDialSwipe(RotaNumberTrigger dial)
     {
         private Vector2 start;
         private float direction;
@@ -92,11 +92,11 @@ public static partial class ElementGestures
             return start + new Vector2(direction * DialSwipePixelsPerFrame * frames++, 0);
         }
 
-        public bool Done() => RightLit(dial) || !dial.IsActiveAndEnabled;
+        public bool Done() => LockRightLit(dial) || !dial.IsActiveAndEnabled;
     }
 
     /// <summary>Press on the knob and draw it to the far end of its slot.</summary>
-    private static IReadOnlyList<Gesture> PullSlider(DragButtonBehaviour slider)
+    private static IReadOnlyList<Gesture> LockPullSlider(DragButtonBehaviour slider)
     {
         if (slider.GetComponent<Collider>() is not { Enabled: true }) return [];
         var track = slider.Transform.Parent;

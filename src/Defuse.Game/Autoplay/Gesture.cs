@@ -62,6 +62,8 @@ public static partial class ElementGestures
         if (r is { Count: > 0 }) return r;
         PuzzleBlockers(bomb, ref r);
         if (r is { Count: > 0 }) return r;
+        ScriptBlockers(bomb, ref r);
+        if (r is { Count: > 0 }) return r;
         HousingBlockers(bomb, ref r);
         return r ?? [];
     }
@@ -74,6 +76,7 @@ public static partial class ElementGestures
     static partial void ScrewBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result);
     static partial void PuzzleBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result);
     static partial void HousingBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result);
+    static partial void ScriptBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result);
 
     /// <summary>The gestures that take the element one step further; empty when it is done or cannot be operated now.</summary>
     public static IReadOnlyList<Gesture> For(ObjectBehaviour element)

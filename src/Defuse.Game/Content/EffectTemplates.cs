@@ -14,10 +14,11 @@ public static class EffectTemplates
     public const string Complete = "Effects/Complete";
     public const string Pop = "Effects/Pop";
     public const string Coins = "Effects/Coins";
+    public const string Destroy = "Effects/Destroy";
 
     private static readonly Dictionary<int, string> bySlot = new()
     {
-        [1] = Explosion, [2] = Spark, [3] = Complete, [5] = Pop, [6] = Coins,
+        [0] = Destroy, [1] = Explosion, [2] = Spark, [3] = Complete, [5] = Pop, [6] = Coins,
     };
 
     public static void Register(GameHost host)
@@ -32,6 +33,11 @@ public static class EffectTemplates
             new Burst(56, new Color(1f, 0.5f, 0.08f), new Color(0.55f, 0.06f, 0f, 0f), Speed: 2.6f, Life: 0.6f, Size: 0.26f, EndSize: 0.06f, Gravity: 1.5f),
             // ...inside a cloud of dark smoke that swells and drifts up.
             new Burst(34, new Color(0.24f, 0.23f, 0.24f, 0.95f), new Color(0.5f, 0.5f, 0.52f, 0f), Speed: 1.5f, Life: 1.7f, Size: 0.12f, EndSize: 0.42f, Gravity: 0.8f, Glow: false)));
+        // A blow that breaks a piece off a case: grey chips thrown out and falling fast, and a puff of dust
+        // that hangs a moment.
+        t.Register(Destroy, () => Effect("Destroy",
+            new Burst(22, new Color(0.62f, 0.6f, 0.56f), new Color(0.45f, 0.43f, 0.4f, 0.6f), Speed: 1.6f, Life: 0.55f, Size: 0.026f, EndSize: 0.018f, Gravity: -7f, Cone: 70, Glow: false),
+            new Burst(16, new Color(0.85f, 0.83f, 0.78f, 0.8f), new Color(0.9f, 0.88f, 0.84f, 0f), Speed: 0.45f, Life: 0.9f, Size: 0.04f, EndSize: 0.12f, Gravity: 0.3f, Glow: false)));
         t.Register(Spark, () => Effect("Spark",
             new Burst(30, new Color(1f, 0.85f, 0.3f), new Color(1f, 0.3f, 0.02f, 0f), Speed: 2.2f, Life: 0.35f, Size: 0.04f, EndSize: 0.01f, Gravity: -6f, Cone: 75)));
         t.Register(Complete, () => Effect("Complete",

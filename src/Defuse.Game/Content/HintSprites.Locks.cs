@@ -11,12 +11,12 @@ public static partial class HintSprites
     public const string Slider = "Hint/Slider";
     public const string KeySwitch = "Hint/KeySwitch";
 
-    private static readonly Color KeyCap = Color.FromHex(0xF4F4F0);
-    private static readonly Color Screen = Color.FromHex(0x141A1F);
-    private static readonly Color LedGreen = Color.FromHex(0x4DFF6A);
-    private static readonly Color LedRed = Color.FromHex(0xFF3B30);
-    private static readonly Color Brass = Color.FromHex(0xC7773A);
-    private static readonly Color SliderKnob = Color.FromHex(0xF5861F);
+    private static readonly Color LockKeyCap = Color.FromHex(0xF4F4F0);
+    private static readonly Color LockScreen = Color.FromHex(0x141A1F);
+    private static readonly Color LockGreen = Color.FromHex(0x4DFF6A);
+    private static readonly Color LockRed = Color.FromHex(0xFF3B30);
+    private static readonly Color LockBrass = Color.FromHex(0xC7773A);
+    private static readonly Color LockKnob = Color.FromHex(0xF5861F);
 
     static partial void RegisterLockIcons(SpriteLibrary s)
     {
@@ -31,15 +31,15 @@ public static partial class HintSprites
     {
         var shapes = new List<VectorShape>(Back())
         {
-            VectorShape.RoundRect(0.2f, 0.12f, 0.6f, 0.18f, 0.05f, Screen),
+            VectorShape.RoundRect(0.2f, 0.12f, 0.6f, 0.18f, 0.05f, LockScreen),
             VectorShape.RoundRect(0.2f, 0.34f, 0.6f, 0.54f, 0.07f, Ink),
         };
-        for (var i = 0; i < 3; i++) shapes.Add(VectorShape.Circle(0.33f + i * 0.12f, 0.21f, 0.035f, LedGreen));
+        for (var i = 0; i < 3; i++) shapes.Add(VectorShape.Circle(0.33f + i * 0.12f, 0.21f, 0.035f, LockGreen));
         for (var k = 0; k < 4; k++)
         {
             var x = 0.25f + (k % 2) * 0.26f;
             var y = 0.39f + (k / 2) * 0.25f;
-            shapes.Add(VectorShape.RoundRect(x, y, 0.22f, 0.2f, 0.05f, KeyCap));
+            shapes.Add(VectorShape.RoundRect(x, y, 0.22f, 0.2f, 0.05f, LockKeyCap));
             // The key's digit as pips: one to four.
             for (var d = 0; d <= k; d++)
                 shapes.Add(VectorShape.Circle(x + 0.06f + (d % 2) * 0.1f, y + 0.06f + (d / 2) * 0.08f, 0.025f, Ink));
@@ -57,11 +57,11 @@ public static partial class HintSprites
         for (var i = 0; i < 3; i++)
         {
             var x = 0.17f + i * 0.23f;
-            shapes.Add(VectorShape.RoundRect(x, 0.28f, 0.2f, 0.16f, 0.04f, Screen));
+            shapes.Add(VectorShape.RoundRect(x, 0.28f, 0.2f, 0.16f, 0.04f, LockScreen));
             shapes.Add(VectorShape.RoundRect(x + 0.02f, 0.48f, 0.16f, 0.18f, 0.04f, Color.FromHex(0xC9D1DA)));
             for (var r = 0; r < 3; r++)
                 shapes.Add(VectorShape.Polyline(Ink, 0.02f, new Vector2(x + 0.06f + r * 0.04f, 0.5f), new Vector2(x + 0.06f + r * 0.04f, 0.64f)));
-            shapes.Add(VectorShape.Circle(x + 0.1f, 0.73f, 0.035f, i == 2 ? LedGreen : LedRed));
+            shapes.Add(VectorShape.Circle(x + 0.1f, 0.73f, 0.035f, i == 2 ? LockGreen : LockRed));
         }
         // A sideways swipe.
         shapes.Add(VectorShape.Polyline(Ink, 0.035f, new Vector2(0.3f, 0.9f), new Vector2(0.7f, 0.9f)));
@@ -73,21 +73,21 @@ public static partial class HintSprites
     private static Sprite SliderIcon() => new(Slider, Size, Size, [.. Back(),
         VectorShape.RoundRect(0.14f, 0.42f, 0.72f, 0.16f, 0.08f, Ink),
         VectorShape.RoundRect(0.2f, 0.47f, 0.6f, 0.06f, 0.03f, Color.FromHex(0x3B424C)),
-        VectorShape.RoundRect(0.24f, 0.34f, 0.16f, 0.32f, 0.05f, SliderKnob),
+        VectorShape.RoundRect(0.24f, 0.34f, 0.16f, 0.32f, 0.05f, LockKnob),
         VectorShape.RoundRect(0.24f, 0.34f, 0.16f, 0.32f, 0.05f, Ink, 0.03f),
         VectorShape.Polyline(Ink, 0.04f, new Vector2(0.46f, 0.24f), new Vector2(0.7f, 0.24f)),
         VectorShape.Polygon(Ink, new Vector2(0.7f, 0.17f), new Vector2(0.82f, 0.24f), new Vector2(0.7f, 0.31f)),
-        VectorShape.Circle(0.8f, 0.76f, 0.07f, LedGreen),
+        VectorShape.Circle(0.8f, 0.76f, 0.07f, LockGreen),
         VectorShape.Circle(0.8f, 0.76f, 0.07f, Ink, 0.025f),
-        VectorShape.Circle(0.2f, 0.76f, 0.07f, LedRed.WithAlpha(0.35f)),
+        VectorShape.Circle(0.2f, 0.76f, 0.07f, LockRed.WithAlpha(0.35f)),
     ]);
 
     /// <summary>A brass key in its round lock, with the turn it takes.</summary>
     private static Sprite KeySwitchIcon() => new(KeySwitch, Size, Size, [.. Back(),
         VectorShape.Circle(0.5f, 0.6f, 0.24f, Color.FromHex(0xC9D1DA)),
         VectorShape.Circle(0.5f, 0.6f, 0.24f, Ink, 0.03f),
-        VectorShape.RoundRect(0.46f, 0.44f, 0.08f, 0.2f, 0.02f, Brass),
-        VectorShape.RoundRect(0.33f, 0.18f, 0.34f, 0.3f, 0.12f, Brass),
+        VectorShape.RoundRect(0.46f, 0.44f, 0.08f, 0.2f, 0.02f, LockBrass),
+        VectorShape.RoundRect(0.33f, 0.18f, 0.34f, 0.3f, 0.12f, LockBrass),
         VectorShape.RoundRect(0.33f, 0.18f, 0.34f, 0.3f, 0.12f, Ink, 0.03f),
         VectorShape.Circle(0.5f, 0.3f, 0.05f, Tile),
         VectorShape.Arc(0.5f, 0.6f, 0.33f, 20, 70, Ink, 0.035f),

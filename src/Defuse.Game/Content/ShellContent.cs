@@ -267,7 +267,8 @@ public static class ShellContent
         for (var i = 0; i < EffectSlotCount; i++)
         {
             poolObject.AddChild(i.ToString());
-            pool.effectTemplates.Add(i == 0 ? host.Templates.Get(DebrisTemplate) : effectSlotTemplate(i));
+            // Slot 0 is the blow that breaks a piece off a case; the shell's physical chips stand in when no effect fills it.
+            pool.effectTemplates.Add(i == 0 ? effectSlotTemplate(0) ?? host.Templates.Get(DebrisTemplate) : effectSlotTemplate(i));
         }
 
         entry.AddChild("UIManager").AddComponent<UIManager>().uiRoot = uiRoot;

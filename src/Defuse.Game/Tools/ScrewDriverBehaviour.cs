@@ -34,9 +34,25 @@ public sealed class ScrewDriverBehaviour : WorkToolBehaviour
             Destroy();
             return;
         }
-        // The screws of lock boxes are not on any bomb yet: the screwdriver lets go of the part and leaves.
+        foreach (var t in toolTweens) t.Restart();
         target.OnCheckOut();
-        hitTarget = null;
-        Destroy();
+        var screw = target.GetComponent<LockBoxScrewBehaviour>();
+        if (screw == null)
+        {
+            // A part marked for the screwdriver without a screw to turn: the tool just goes away.
+            hitTarget = null;
+            Destroy();
+            return;
+        }
+        // The driver sits in the screw, blade first, until the screw is out; then it goes away.
+        screw.down = true;
+        screw.onScrewOut = () =>
+        {
+            follow = null;
+            hitTarget = null;
+            Destroy();
+        };
+        follow = target.Transform;
+        Transform.Position = target.Transform.Position;
     }
 }

@@ -62,7 +62,8 @@ public sealed class WorkTablePanel : UIPanel
             this.Delay(1f, () =>
             {
                 GameController.gaming = false;
-                UIManager.GetPanel<CoinUnLockToolItemPanel>().Show(models, () => UpdateWorkTable(types));
+                // A bomb may need two kinds the player has none of: once this offer closes, the next one opens.
+                UIManager.GetPanel<CoinUnLockToolItemPanel>().Show(models, () => ResetTools(bomb));
             });
             return;
         }

@@ -44,6 +44,12 @@ public sealed class BombSolveTests
             if (bomb.getOutTemplate != null) continue;
             // A housing opens by a move of its own first: the content check plays those.
             if (ElementGestures.HasHousing(root)) continue;
+            // Covers, lock boxes and cages come off first, by hands this rig does not have.
+            if (root.GetComponentsInChildren<ScrewBackDoAction>(includeInactive: true).Count > 0
+                || root.GetComponentsInChildren<LockBoxBehaviour>(includeInactive: true).Count > 0
+                || root.GetComponentsInChildren<ToolTargetBehaviour>(includeInactive: true).Any(t => t.type != ToolType.Scissor)) continue;
+            // A housing that opens (the shutter, the trap doors) stands before the elements: the rig's hand has no gesture for it.
+            if (root.GetComponentInChildren<Bomb28Anim>() != null || root.GetComponentInChildren<Bomb36Behaviour>() != null) continue;
             if (root.GetComponentsInChildren<ObjectBehaviour>(includeInactive: true).All(e => RigElements.Contains(e.GetType().Name))) d.Add(i);
         }
         return d;

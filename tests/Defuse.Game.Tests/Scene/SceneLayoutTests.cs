@@ -46,6 +46,7 @@ public class SceneLayoutTests
         [EffectTemplates.Complete] = ("Complete", typeof(BurstOnActivate), 2, typeof(ParticleBurst), true),
         [EffectTemplates.Pop] = ("Pop", typeof(BurstOnActivate), 1, typeof(ParticleBurst), true),
         [EffectTemplates.Coins] = ("Coins", typeof(BurstOnActivate), 1, typeof(ParticleBurst), true),
+        [EffectTemplates.Destroy] = ("Destroy", typeof(BurstOnActivate), 2, typeof(ParticleBurst), true),
     };
 
     [Fact]
@@ -54,7 +55,9 @@ public class SceneLayoutTests
         var host = GameScene.Start();
         // The game's own families: one template per bomb, level and tool model, and the shop's row and card.
         string[] families = [MechanismContent.ClassicBombPrefix, MechanismContent.RewardBombPath, MechanismContent.ClassicLevelPrefix,
-            ToolContent.WorldToolPrefix, ToolContent.UiToolPrefix, ToolContent.ShopRowTemplate, ToolContent.ShopCardTemplate];
+            MechanismContent.TextBombPrefix, MechanismContent.VsBombPrefix, MechanismContent.VsArenaPrefix,
+            ToolContent.WorldToolPrefix, ToolContent.UiToolPrefix, ToolContent.ShopRowTemplate, ToolContent.ShopCardTemplate,
+            BombBuilder.BoxPrefix];
         var shell = host.Templates.Paths.Where(p => !families.Any(p.StartsWith)).ToList();
         Assert.Equal(Templates.Keys.Order(), shell.Order());
         Assert.Equal(MechanismContent.ClassicBombs.Count, host.Templates.Paths.Count(p => p.StartsWith(MechanismContent.ClassicBombPrefix)));

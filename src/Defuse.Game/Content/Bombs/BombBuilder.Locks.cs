@@ -6,16 +6,16 @@ namespace Defuse.Game;
 /// <summary>The locks: the code lock with its keypad and note, the number dials, the slider and the key switch.</summary>
 public sealed partial class BombBuilder
 {
-    public const float KeyPitch = 0.105f;
-    public const float KeySize = 0.086f;
-    public const float DialPitch = 0.1f;
+    public const float CodeKeyPitch = 0.105f;
+    public const float CodeKeySize = 0.086f;
+    public const float DialWheelPitch = 0.1f;
 
     /// <summary>Every lamp of the locks is this one bead, so that all of a colour on a bomb draw together.</summary>
     private static Mesh LockLed => Mesh.Sphere(0.013f, 10);
 
-    private static readonly Color KeyInk = Color.FromHex(0x23262D);
-    private static readonly Color NoteInk = Color.FromHex(0x1D3B8F);
-    private static readonly Color TypedColor = Color.FromHex(0xCFE8FF);
+    private static readonly Color LockKeyInk = Color.FromHex(0x23262D);
+    private static readonly Color LockNoteInk = Color.FromHex(0x1D3B8F);
+    private static readonly Color LockTypedColor = Color.FromHex(0xCFE8FF);
 
     /// <summary>
     /// A code lock: a 2 × 2 keypad of the digits 1 to 4 (1 2 on the far row, 3 4 on the near one), a display
@@ -25,8 +25,8 @@ public sealed partial class BombBuilder
     public BombBuilder CodeLock(Vector2 at, Vector2 noteAt, int[]? code = null, float noteYaw = -7, bool decoy = false)
     {
         var padCentre = at + new Vector2(0, -0.045f);
-        Piece(Next("KeypadBase"), Mesh.RoundedBox(new Vector3(2 * KeyPitch + 0.03f, 0.014f, 2 * KeyPitch + 0.03f), 0.008f, 2), m.Rubber, On(padCentre, 0.007f));
-        Detail(Next("KeypadRim"), Mesh.RoundedBox(new Vector3(2 * KeyPitch + 0.014f, 0.004f, 2 * KeyPitch + 0.014f), 0.004f, 2), m.DarkMetal, On(padCentre, 0.015f));
+        Piece(Next("KeypadBase"), Mesh.RoundedBox(new Vector3(2 * CodeKeyPitch + 0.03f, 0.014f, 2 * CodeKeyPitch + 0.03f), 0.008f, 2), m.Rubber, On(padCentre, 0.007f));
+        Detail(Next("KeypadRim"), Mesh.RoundedBox(new Vector3(2 * CodeKeyPitch + 0.014f, 0.004f, 2 * CodeKeyPitch + 0.014f), 0.004f, 2), m.DarkMetal, On(padCentre, 0.015f));
 
         var o = ElementObject(Next("CodeLock"), On(at));
         var e = Element<CodeLockBehaviour>(o, ActionType.Password, decoy, HintSprites.CodeLock);
@@ -41,23 +41,23 @@ public sealed partial class BombBuilder
         Piece(Next("DisplayHousing"), Mesh.RoundedBox(housing, 0.01f, 2), m.Rubber, centre, tilt);
         Detail(Next("DisplayScreen"), Mesh.Box(new Vector3(housing.X - 0.03f, housing.Y - 0.022f, 0.004f)), m.Screen,
             centre + faceNormal * (housing.Z / 2 + 0.001f), tilt);
-        var display = Label(o, "Display", centre + faceNormal * (housing.Z / 2 + 0.004f) - On(at), tilt, 0.05f, TypedColor, "");
+        var display = LockLabel(o, "Display", centre + faceNormal * (housing.Z / 2 + 0.004f) - On(at), tilt, 0.05f, LockTypedColor, "");
         // A press on the display or its housing reaches the lock itself, which only the keys work.
         Box(o, centre - On(at), new Vector3(housing.X + 0.01f, 0.09f, 0.1f));
 
         var keys = o.AddChild("Keys");
-        var cap = Mesh.RoundedBox(new Vector3(KeySize, 0.024f, KeySize), 0.012f, 3);
+        var cap = Mesh.RoundedBox(new Vector3(CodeKeySize, 0.024f, CodeKeySize), 0.012f, 3);
         for (var i = 0; i < 4; i++)
         {
             var col = i % 2;
             var row = i / 2;
-            var keyAt = padCentre + new Vector2((col - 0.5f) * KeyPitch, (0.5f - row) * KeyPitch);
+            var keyAt = padCentre + new Vector2((col - 0.5f) * CodeKeyPitch, (0.5f - row) * CodeKeyPitch);
             var key = keys.AddChild($"Key{i + 1}");
             key.Layer = Layers.BombParts;
             key.Transform.LocalPosition = On(keyAt) - On(at);
             var capObject = Props.Piece(key, "Cap", cap, p.StripeWhite, new Vector3(0, 0.03f, 0), castShadows: false);
-            Label(capObject, "Digit", new Vector3(0, 0.0125f, 0), new Vector3(90, 0, 0), 0.085f, KeyInk, (i + 1).ToString());
-            Box(key, new Vector3(0, 0.03f, 0), new Vector3(KeySize + 0.01f, 0.04f, KeySize + 0.01f));
+            LockLabel(capObject, "Digit", new Vector3(0, 0.0125f, 0), new Vector3(90, 0, 0), 0.085f, LockKeyInk, (i + 1).ToString());
+            Box(key, new Vector3(0, 0.03f, 0), new Vector3(CodeKeySize + 0.01f, 0.04f, CodeKeySize + 0.01f));
             var input = key.AddComponent<CodeInputBehaviour>();
             input.code = i + 1;
             input.cap = capObject.Transform;
@@ -67,8 +67,8 @@ public sealed partial class BombBuilder
         var yaw = new Vector3(0, noteYaw, 0);
         Piece(Next("Note"), Mesh.RoundedBox(new Vector3(0.15f, 0.003f, 0.095f), 0.0015f, 1), p.StripeWhite, On(noteAt, 0.0015f), yaw);
         Detail(Next("NoteTape"), Mesh.Box(new Vector3(0.05f, 0.0035f, 0.02f)), p.Hazard,
-            On(noteAt + Rotate(new Vector2(0, 0.045f), noteYaw), 0.002f), yaw);
-        var hint = Label(o, "Note", On(noteAt, 0.004f) - On(at), new Vector3(90, noteYaw, 0), 0.07f, NoteInk, code != null ? string.Concat(code) : "");
+            On(noteAt + LockRotate(new Vector2(0, 0.045f), noteYaw), 0.002f), yaw);
+        var hint = LockLabel(o, "Note", On(noteAt, 0.004f) - On(at), new Vector3(90, noteYaw, 0), 0.07f, LockNoteInk, code != null ? string.Concat(code) : "");
 
         e.disPlayText = display;
         e.hintText = hint;
@@ -86,7 +86,7 @@ public sealed partial class BombBuilder
     /// </summary>
     public BombBuilder DialLock(Vector2 at, int dials = 3, bool decoy = false)
     {
-        var width = dials * DialPitch + 0.04f;
+        var width = dials * DialWheelPitch + 0.04f;
         Piece(Next("DialPlate"), Mesh.RoundedBox(new Vector3(width, 0.016f, 0.27f), 0.008f, 2), m.DarkMetal, On(at, 0.008f));
         var o = ElementObject(Next("DialLock"), On(at));
         var e = Element<RotaNumberLockBehaviour>(o, ActionType.RotaNumber, decoy, HintSprites.DialLock);
@@ -99,12 +99,12 @@ public sealed partial class BombBuilder
         // The row of windows is the lock's own part: a press there works nothing.
         Box(o, new Vector3(0, windowY, rowZ - at.Y), new Vector3(width - 0.02f, 0.075f, 0.075f));
 
-        var wheelMesh = DialWheel();
+        var wheelMesh = LockDialWheel();
         var mark = Mesh.Box(new Vector3(0.01f, 0.022f, 0.004f));
         var led = LockLed;
         for (var i = 0; i < dials; i++)
         {
-            var x = at.X + (i - (dials - 1) / 2f) * DialPitch;
+            var x = at.X + (i - (dials - 1) / 2f) * DialWheelPitch;
             var windowAt = new Vector2(x, rowZ);
             var centre = On(windowAt, windowY);
             Piece(Next("DialWindow"), Mesh.RoundedBox(window, 0.008f, 2), m.Rubber, centre, tilt);
@@ -126,7 +126,7 @@ public sealed partial class BombBuilder
             right.SetActive(false);
             Box(dial, new Vector3(0, 0.03f, -0.005f), new Vector3(0.082f, 0.06f, 0.1f));
             var trigger = dial.AddComponent<RotaNumberTrigger>();
-            trigger.text = Label(o, $"Digit{i + 1}", centre + faceNormal * (window.Z / 2 + 0.004f) - On(at), tilt, 0.055f,
+            trigger.text = LockLabel(o, $"Digit{i + 1}", centre + faceNormal * (window.Z / 2 + 0.004f) - On(at), tilt, 0.055f,
                 RotaNumberTrigger.WrongColor, "0");
             trigger.text.Bold = true;
             trigger.lights = [wrong, right];
@@ -136,7 +136,7 @@ public sealed partial class BombBuilder
     }
 
     /// <summary>A knurled wheel on an axle that runs front to back (local z), its top standing proud of the casing.</summary>
-    private static Mesh DialWheel()
+    private static Mesh LockDialWheel()
     {
         const float r = 0.03f, len = 0.07f;
         var along = Matrix4x4.CreateRotationX(MathF.PI / 2);
@@ -237,7 +237,7 @@ public sealed partial class BombBuilder
         return this;
     }
 
-    private static TextMesh Label(SceneObject parent, string name, Vector3 position, Vector3 euler, float size, Color color, string text)
+    private static TextMesh LockLabel(SceneObject parent, string name, Vector3 position, Vector3 euler, float size, Color color, string text)
     {
         var o = parent.AddChild(name);
         o.Transform.LocalPosition = position;
@@ -249,7 +249,7 @@ public sealed partial class BombBuilder
         return t;
     }
 
-    private static Vector2 Rotate(Vector2 v, float degrees)
+    private static Vector2 LockRotate(Vector2 v, float degrees)
     {
         var a = degrees * MathF.PI / 180;
         var (s, c) = MathF.SinCos(a);

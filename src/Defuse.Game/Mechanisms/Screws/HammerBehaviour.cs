@@ -1,0 +1,201 @@
+using System.Numerics;
+using Defuse.Engine;
+
+namespace Defuse.Game;
+
+/// <summary>
+/// A breakable case the bomb arrives in. It shrinks the bomb and stands around it, and the view cannot be
+/// turned while it is there. Pressing anywhere swings a hammer that hovers above the finger; each blow
+/// breaks off the piece under it, and once fewer than <see cref="CollapseBelow"/> pieces are left the whole
+/// case falls apart, the bomb grows back and the view turns again.
+/// </summary>
+/// <remarks>
+/// The blow goes straight into the scene along the play camera's view (the camera looks down at the bomb,
+/// so "into the scene" is the camera's forward, not a fixed world axis), from the hammer's striking point.
+/// Broken pieces stay solid so they land on the table; they leave the case's layer at once, so the next
+/// blow passes them by and reaches the case behind.
+/// </remarks>
+public sealed class HammerBehaviour : Behaviour
+{
+    /// <summary>The bomb's uniform scale while the case stands around it.</summary>
+    public const float BombScale = 0.3f;
+    public const float BoxScale = 0.32f;
+    /// <summary>The case's turn in the bomb holder's space; its model is authored to stand square to the bomb under it.</summary>
+    public static readonly Vector3 BoxEuler = new(-75, 180, -230);
+    public static readonly Vector3 BoxPosition = Vector3.Zero;
+
+    /// <summary>The case falls apart once fewer pieces than this are left.</summary>
+    public const int CollapseBelow = 20;
+    /// <summary>The hammer hovers this many pixels above the finger...</summary>
+    public const float HammerLiftPixels = 200f;
+    /// <summary>...one unit in front of the play camera.</summary>
+    public const float HammerDepth = 1f;
+    public const float RayLength = 1000f;
+    public const float CollapseSeconds = 1f;
+    public const float ScaleBackSeconds = 0.7f;
+    public const int HitSound = 11;
+    public const int DestroyEffectSlot = 0;
+    public const float DestroyEffectSeconds = 2f;
+    /// <summary>"TAP AND HOLD".</summary>
+    public const int HintTextId = 200;
+
+    private static readonly int CaseMask = Layers.Mask(Layers.CasePieces);
+
+    public Camera? camera;
+    public bool down;
+    public Transform? hammer;
+    public Transform? rayEnd;
+    /// <summary>The hammer's swing; each blow lands as it ends.</summary>
+    public TweenAnimation? tweenAnim;
+    public float baseTimer;
+    public List<BoxCollider> colliders = new();
+    public float parentScale;
+
+    /// <summary>Broken-off pieces get this to scatter, settle and go (set by the case's content).</summary>
+    public float pieceMass = 0.05f;
+    public float scatterSpeed = 1.1f;
+
+    public bool Collapsed { get; private set; }
+
+    private Transform? bomb;
+    private bool swingHooked;
+    private int broken;
+
+    protected override void OnCreated()
+    {
+        var found = new List<BoxCollider>();
+        SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        colliders = new List<BoxCollider>(found.Count);
+        foreach (var c in found) if (c.SceneObject.Layer == Layers.CasePieces) colliders.Add(c);
+        Stage();
+        if (!GameController.isIo) UIManager.GetPanel<GetOutPanel>().ShowFinger(StringClass.Get(HintTextId));
+    }
+
+    /// <summary>Shrinks the bomb and stands the case around it, in the bomb holder's space; the view stays still.</summary>
+    private void Stage()
+    {
+        bomb = Transform.Parent;
+        if (bomb == null) return;
+        parentScale = bomb.LocalScale.X;
+        bomb.LocalScale = new Vector3(BombScale);
+        Transform.SetParent(bomb.Parent, keepWorld: false);
+        Transform.LocalPosition = BoxPosition;
+        Transform.LocalEulerAngles = BoxEuler;
+        Transform.LocalScale = new Vector3(BoxScale);
+        Transform.SetParent(bomb, keepWorld: true);
+        CubeRotaController.canRota = false;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        camera = GoManager.GetController<CameraController>().GamingCamera;
+        if (hammer == null) return;
+        // Until the first press the hammer hangs over the middle of the case, face on.
+        var s = camera.WorldToScreenPoint(Transform.Position);
+        hammer.Position = camera.ScreenToWorldPoint(new Vector3(s.X, s.Y + HammerLiftPixels * 0.5f, HammerDepth));
+        hammer.Rotation = camera.Transform.Rotation;
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Host.Input;
+        if (input.PointerDown) down = true;
+        if (input.PointerUp || !input.PointerHeld) down = false;
+        if (!down || Collapsed || camera == null) return;
+        if (baseTimer <= 0)
+        {
+            baseTimer = 1;
+            Swing();
+        }
+        if (hammer == null) return;
+        var p = input.PointerPosition;
+        hammer.Position = camera.ScreenToWorldPoint(new Vector3(p.X, p.Y + HammerLiftPixels, HammerDepth));
+        hammer.Rotation = camera.Transform.Rotation;
+    }
+
+    private void Swing()
+    {
+        if (tweenAnim == null) { Hit(); return; }
+        tweenAnim.Restart();
+        if (swingHooked || tweenAnim.Tween == null) return;
+        swingHooked = true;
+        tweenAnim.Tween.OnComplete(Hit);
+    }
+
+    /// <summary>The blow at the end of a swing: the piece under the hammer breaks off.</summary>
+    public void Hit()
+    {
+        SFXManager.Play(HitSound);
+        baseTimer = 0;
+        if (Collapsed) return;
+        var origin = rayEnd?.Position ?? hammer?.Position ?? Transform.Position;
+        var forward = camera?.Transform.Forward ?? new Vector3(0, 0, 1);
+        if (Host.Physics.Raycast(new Ray(origin, forward), out var hit, RayLength, CaseMask))
+        {
+            GoManager.GetController<ObjectPoolController>().GetEffect(DestroyEffectSlot).Show(hit.Point, DestroyEffectSeconds);
+            if (hit.Collider is BoxCollider piece && colliders.Remove(piece))
+            {
+                GetRigi(piece);
+                if (colliders.Count < CollapseBelow) Collapse();
+            }
+        }
+        VibratorManager.Trigger(2);
+    }
+
+    private void Collapse()
+    {
+        Collapsed = true;
+        foreach (var c in colliders) GetRigi(c);
+        colliders.Clear();
+        this.Delay(CollapseSeconds, () =>
+        {
+            CubeRotaController.canRota = true;
+            SceneObject.SetActive(false);
+            bomb?.ScaleTo(parentScale, ScaleBackSeconds);
+        });
+    }
+
+    /// <summary>
+    /// Breaks a piece off: it leaves the case for the bomb holder (so it stays when the case is gone),
+    /// falls solid with a push away from the case's middle, lands on the table and later clears away.
+    /// </summary>
+    public void GetRigi(BoxCollider piece)
+    {
+        var o = piece.SceneObject;
+        var centre = Transform.Position;
+        o.Layer = Layers.IgnoreRaycast;
+        var holder = bomb?.Parent;
+        if (holder != null) o.Transform.SetParent(holder, keepWorld: true);
+        var body = o.AddComponent<RigidBody>();
+        body.Mass = pieceMass;
+        body.LinearDamping = 0.6f;
+        body.AngularDamping = 1.5f;
+        // Out from the middle across the table and a little up; the same case breaks the same way every time.
+        var away = o.Transform.Position - centre;
+        away.Y = 0;
+        away = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.UnitX;
+        var n = broken++;
+        var spread = 0.75f + 0.25f * ((n * 7) % 5) / 4f;
+        body.Velocity = away * scatterSpeed * spread + new Vector3(0, 0.9f + 0.1f * (n % 3), 0);
+        body.AngularVelocity = new Vector3((n % 3 - 1) * 6f, (n % 2 == 0 ? 4f : -4f), ((n + 1) % 3 - 1) * 5f);
+        o.AddComponent<CaseDebris>();
+    }
+}
+
+/// <summary>A broken piece of a case: it lies on the table for a while, then shrinks away.</summary>
+public sealed class CaseDebris : Behaviour
+{
+    public const float LieSeconds = 4f;
+    public const float ShrinkSeconds = 0.6f;
+
+    private float age;
+    private bool going;
+
+    protected override void OnUpdate()
+    {
+        age += Host.Time.DeltaTime;
+        if (going || age < LieSeconds) return;
+        going = true;
+        Transform.ScaleTo(0, ShrinkSeconds).OnComplete(() => SceneObject.Destroy());
+    }
+}
