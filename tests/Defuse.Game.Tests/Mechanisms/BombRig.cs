@@ -33,8 +33,12 @@ internal sealed class BombRig
             s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
             s.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
         });
+        // A player who owns every kind of tool, so a bomb in a crate gets its saw on the work table.
+        Crates.CrateRig.OwnEveryKind();
         var live = FlowScene.UntilPlaying(host);
         host.Step(2);
+        // A crate around the bomb is opened first; the elements are worked on the bomb at its own size.
+        Crates.CrateRig.OpenCrates(host, live);
         return new BombRig(host, live);
     }
 
