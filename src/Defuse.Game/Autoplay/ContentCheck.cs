@@ -177,17 +177,20 @@ public static class ContentCheck
     {
         var counted = new SortedDictionary<string, int>(StringComparer.Ordinal);
         foreach (var e in bomb.objectList) Add(counted, e.GetType().Name);
+        var decoys = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var others = new SortedDictionary<string, int>(StringComparer.Ordinal);
         foreach (var b in bomb.SceneObject.GetComponentsInChildren<Behaviour>(includeInactive: true))
         {
             if (b is BombBehaviour || b is ObjectBehaviour o && bomb.objectList.Contains(o)) continue;
-            // An element the hint row does not count is a decoy (or a part of something bigger).
-            if (b is ObjectBehaviour || IsBlocker(b)) Add(others, b.GetType().Name);
+            // An element the hint row does not count is a decoy (working it costs time).
+            if (b is ObjectBehaviour) Add(decoys, b.GetType().Name);
+            else if (IsBlocker(b)) Add(others, b.GetType().Name);
         }
         var s = new StringBuilder();
         s.Append(Join(counted));
         if (bomb.getOutTemplate != null) s.Append("; box ").Append(LastSegment(bomb.getOutTemplate.Path));
-        if (others.Count > 0) s.Append("; not counted: ").Append(Join(others));
+        if (others.Count > 0) s.Append("; with ").Append(Join(others));
+        if (decoys.Count > 0) s.Append("; decoys ").Append(Join(decoys));
         return s.ToString();
     }
 
@@ -196,6 +199,8 @@ public static class ContentCheck
     {
         if (b.GetType().Assembly != typeof(ContentCheck).Assembly) return false;
         var n = b.GetType().Name;
+        // A bomb's own script ("Bomb20Anim") is part of what the player meets on it.
+        if (n.Length > 4 && n.StartsWith("Bomb", StringComparison.Ordinal) && char.IsDigit(n[4])) return true;
         return n.Contains("Box", StringComparison.Ordinal) || n.Contains("Cover", StringComparison.Ordinal)
             || n.Contains("Screw", StringComparison.Ordinal) || n.Contains("Housing", StringComparison.Ordinal)
             || n.Contains("Case", StringComparison.Ordinal) || n.Contains("Crate", StringComparison.Ordinal)

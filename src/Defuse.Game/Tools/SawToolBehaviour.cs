@@ -1,6 +1,6 @@
 namespace Defuse.Game;
 
-/// <summary>Saw: released over a saw box, the box takes it and saws itself open.</summary>
+/// <summary>Saw: released over a saw crate, the crate takes it and saws itself open; the saw goes when the crate is through.</summary>
 public sealed class SawToolBehaviour : WorkToolBehaviour
 {
     protected override void OnCreated()
@@ -13,10 +13,20 @@ public sealed class SawToolBehaviour : WorkToolBehaviour
     {
         var target = hitTarget;
         if (target == null) { Destroy(); return; }
-        // No bomb carries saw boxes yet: the saw lets go of the part and leaves.
         target.OnCheckOut();
+        // No more aiming: the saw now belongs to the crate.
         Enabled = false;
-        hitTarget = null;
-        Destroy();
+        var box = target.Transform.Parent?.Parent?.SceneObject.GetComponent<SawBoxBehaviour>();
+        if (box == null)
+        {
+            // A saw target that stands on no saw crate is not acted on; the saw still goes away.
+            Destroy();
+            return;
+        }
+        box.StartSaw(Transform, () =>
+        {
+            Destroy();
+            hitTarget = null;
+        });
     }
 }

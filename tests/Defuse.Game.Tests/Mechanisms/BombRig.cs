@@ -33,8 +33,12 @@ internal sealed class BombRig
             s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
             s.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
         });
+        // A player who owns every kind of tool, so a bomb in a crate gets its saw on the work table.
+        Crates.CrateRig.OwnEveryKind();
         var live = FlowScene.UntilPlaying(host);
         host.Step(2);
+        // A crate around the bomb is opened first; the elements are worked on the bomb at its own size.
+        Crates.CrateRig.OpenCrates(host, live);
         return new BombRig(host, live);
     }
 
@@ -84,6 +88,7 @@ internal sealed class BombRig
     /// </summary>
     public void Solve(ObjectBehaviour e, int maxGestures = 12)
     {
+        SolveBlockers();
         for (var n = 0; n < maxGestures && !e.complected; n++)
         {
             var gestures = ElementGestures.For(e);
@@ -163,6 +168,34 @@ internal sealed class BombRig
         Host.Step(3);
         next.PrimaryHeld = false;
         Host.Step();
+    }
+
+    /// <summary>
+    /// Works what stands before the elements (a safe's dial, a cover to slide aside) with the gestures the
+    /// automatic player uses, until nothing is left in the way.
+    /// </summary>
+    public void SolveBlockers(int maxGestures = 24)
+    {
+        for (var n = 0; n < maxGestures; n++)
+        {
+            var gestures = ElementGestures.ForBlockers(Bomb);
+            if (gestures.Count == 0) return;
+            foreach (var g in gestures)
+            {
+                if (g.When != null) Assert.True(Host.StepUntil(g.When, 600), $"{Root.Name}: the way to the elements never opened");
+                switch (g.Kind)
+                {
+                    case GestureKind.Tap: Pointer.PressOn(Host, g.Target!); break;
+                    case GestureKind.DragTo: DragTo(g.Target!, g.To!, g.Seconds); break;
+                    case GestureKind.HoldAt: HoldAt(g.To!, g.Seconds, g.Until); break;
+                    case GestureKind.Drag: DragOn(g.Target!, g.DragBy, g.Seconds); break;
+                    case GestureKind.TurnBomb: if (g.DragBy != System.Numerics.Vector2.Zero) TurnBomb(g.DragBy, g.Seconds); break;
+                    default: throw new InvalidOperationException($"No hand for {g.Kind} before the elements");
+                }
+            }
+            Host.Step(2);
+        }
+        Assert.Fail($"{Root.Name}: something still stands before the elements");
     }
 
     /// <summary>

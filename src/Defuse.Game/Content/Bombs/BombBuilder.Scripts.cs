@@ -223,9 +223,9 @@ public sealed partial class BombBuilder
         var midZ = at.Y + slide / 2;
         Piece(Next("ShutterSideL"), wall, m.DarkMetal, On(new Vector2(at.X - size.X / 2 - 0.009f, midZ), h / 2));
         Piece(Next("ShutterSideR"), wall, m.DarkMetal, On(new Vector2(at.X + size.X / 2 + 0.009f, midZ), h / 2));
-        Piece(Next("ShutterHood"), Mesh.RoundedBox(new Vector3(size.X + 0.05f, 0.02f, slide + 0.01f), 0.006f, 2), p.Hazard,
+        Piece(Next("ShutterHood"), Mesh.RoundedBox(new Vector3(size.X + 0.05f, 0.02f, slide + 0.01f), 0.006f, 2), m.DarkMetal,
             On(new Vector2(at.X, back + slide / 2), h + 0.022f));
-        Detail(Next("ShutterHoodStripe"), Mesh.Box(new Vector3(size.X + 0.052f, 0.006f, 0.012f)), m.Rubber,
+        Detail(Next("ShutterHoodStripe"), Mesh.Box(new Vector3(size.X + 0.052f, 0.006f, 0.014f)), p.Hazard,
             On(new Vector2(at.X, back + 0.01f), h + 0.029f));
         var rail = parts.AddChild(Next("ShutterRail"));
         rail.Transform.LocalPosition = On(at, h);

@@ -109,6 +109,7 @@ public static class TextBombSet
         .Gauge(ScaleUpA, V(-0.3f, 0.05f), decoy: true)
         .Gauge(ScaleUpB, V(-0.17f, 0.05f))
         .Gauge(ScaleUpC, V(0.3f, 0.05f))
+        .Pips(V(-0.3f, -0.03f), 1).Pips(V(-0.17f, -0.03f), 2).Pips(V(0.3f, -0.03f), 3)
         .PullStick(V(0.16f, 0.02f))
         .Switch(Switch2A, V(-0.05f, -0.13f))
         .Note(V(0.2f, -0.15f), 6)

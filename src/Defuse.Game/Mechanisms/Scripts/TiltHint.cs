@@ -10,17 +10,17 @@ namespace Defuse.Game;
 public sealed class TiltHint : Behaviour
 {
     public const int TextId = 1140;
-    public static readonly Vector2 Size = new(600, 64);
+    public static readonly Vector2 Size = new(440, 100);
 
     /// <summary>Puts the hint on the play screen, fading in.</summary>
     public static TiltHint Show(int textId)
     {
-        // Built outside the scene, then put on the play screen, so its text is in place when it is created.
-        var root = Kit.Panel("TiltHint");
-        var label = Kit.Pill(root, "Pill", PillStyle.Dark, Spot.Bottom(0, 330), Size, textId);
+        var panel = UIManager.GetPanel<GamingPanel>().SceneObject;
+        var label = Kit.Pill(panel, "TiltHint", PillStyle.Dark, Spot.Bottom(0, 350), Size, StringClass.Get(textId));
+        label.Wrap = true;
+        label.At(Spot.Centre(), Size - new Vector2(40, 12));
         var pill = label.SceneObject.Parent!;
-        var hint = root.AddComponent<TiltHint>();
-        Kit.Attach(root, UIManager.GetPanel<GamingPanel>().SceneObject);
+        var hint = pill.AddComponent<TiltHint>();
         var image = pill.GetComponent<Image>();
         if (image != null)
         {

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Defuse.Engine;
+
+namespace Defuse.Game;
+
+/// <summary>
+/// How a person works the puzzles: taps a pipe tile until it lines up; drags each loose piece onto the
+/// outline of its shape; slides a cover aside before what it hides; reads the safe's combination off its
+/// note and turns the needle to each number in turn, letting go on it.
+/// </summary>
+public static partial class ElementGestures
+{
+    public const float PieceDragSeconds = 0.35f;
+    public const float NeedleTurnSeconds = 0.3f;
+    public const float CoverSlideSeconds = 0.3f;
+    /// <summary>How far from the dial's middle the finger lets go of the needle, in the safe's units.</summary>
+    public const float NeedleReach = 0.1f;
+
+    static partial void PuzzleGestures(ObjectBehaviour element, ref IReadOnlyList<Gesture>? result)
+    {
+        result = element switch
+        {
+            RotaConnectCheck ring => TurnPipe(ring),
+            DragSameCheck set => PlacePiece(set),
+            _ => null,
+        };
+    }
+
+    /// <summary>One tap on the first tile out of line that is standing still; none while the only ones left are turning.</summary>
+    private static IReadOnlyList<Gesture> TurnPipe(RotaConnectCheck ring)
+    {
+        foreach (var c in ring.connects)
+            if (!c.iscomplete && !c.rotaing && !c.IsDestroyed) return [new Gesture(GestureKind.Tap, c.SceneObject)];
+        return [];
+    }
+
+    private static IReadOnlyList<Gesture> PlacePiece(DragSameCheck set)
+    {
+        foreach (var d in set.drags)
+        {
+            if (d.complete || d.target == null || d.IsDestroyed) continue;
+            var socket = d.target;
+            return [new Gesture(GestureKind.DragTo, d.SceneObject, Seconds: PieceDragSeconds, To: () => ScreenOf(socket.Position))];
+        }
+        return [];
+    }
+
+    static partial void PuzzleBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result)
+    {
+        var safe = bomb.SceneObject.GetComponentInChildren<RotaCursor>();
+        if (safe != null && !safe.IsDestroyed)
+        {
+            result = SafeGestures(safe);
+            return;
+        }
+        // The safe has gone but the bomb is still growing back: wait for it, then carry on.
+        if (!CubeRotaController.canRota && bomb.getOutTemplate != null)
+        {
+            result = [new Gesture(GestureKind.TurnBomb, null, When: () => CubeRotaController.canRota)];
+            return;
+        }
+        foreach (var cover in bomb.SceneObject.GetComponentsInChildren<DragBehaviour>())
+        {
+            if (!cover.x || cover.min_x >= cover.initx) continue;
+            var parent = cover.Transform.Parent;
+            if (parent == null || cover.Transform.LocalPosition.X <= cover.min_x + 0.01f) continue;
+            // A little past the end of the rails: the cover stops there, all the way open.
+            var open = new Vector3(cover.min_x - 0.03f, cover.inity, cover.initz);
+            result = [new Gesture(GestureKind.DragTo, cover.SceneObject, Seconds: CoverSlideSeconds,
+                To: () => ScreenOf(parent.TransformPoint(open)))];
+            return;
+        }
+    }
+
+    /// <summary>The next number of the combination as the note gives it, from how many lamps are green.</summary>
+    private static IReadOnlyList<Gesture> SafeGestures(RotaCursor safe)
+    {
+        if (safe.opened) return [new Gesture(GestureKind.TurnBomb, null, When: () => CubeRotaController.canRota)];
+        var note = safe.text?.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries) ?? [];
+        if (note.Length != RotaCursor.CodeLength || safe.index >= note.Length) return [];
+        if (!int.TryParse(note[safe.index], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number)
+            || number < 1 || number > RotaCursor.Numbers) return [];
+        var needle = safe.Needle;
+        var a = RotaCursor.AngleOf(number) * MathX.Deg2Rad;
+        var local = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * NeedleReach;
+        return [new Gesture(GestureKind.DragTo, safe.SceneObject, Seconds: NeedleTurnSeconds, To: () =>
+        {
+            var parent = needle.Parent;
+            var world = parent != null ? needle.Position + parent.TransformDirection(local) * parent.LossyScale.X : needle.Position + local;
+            return ScreenOf(world);
+        })];
+    }
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var s = BombPointer.PlayCamera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+}
