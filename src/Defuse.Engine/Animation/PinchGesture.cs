@@ -9,6 +9,12 @@ public sealed class PinchGesture : Behaviour
 {
     private float stillFor = float.MaxValue;
 
+    /// <summary>
+    /// The gesture switch for interface controls: while off, a pinch with the pointer over a control
+    /// that takes pointer events is the control's, and no pinch gesture hears it. The game sets it.
+    /// </summary>
+    public static bool GesturesOverUI { get; set; }
+
     /// <summary>Pinch change this frame (positive: fingers apart).</summary>
     public float Delta { get; private set; }
     public bool IsPinching { get; private set; }
@@ -23,6 +29,7 @@ public sealed class PinchGesture : Behaviour
     {
         var input = Host.Input;
         Delta = input.PinchDelta;
+        if (Delta != 0 && !GesturesOverUI && Host.Ui.Raycast(input.PointerPosition) != null) Delta = 0;
         stillFor = Delta != 0 ? 0 : stillFor + Host.Time.UnscaledDeltaTime;
         var pinching = input.TouchCount >= 2 || stillFor < SettleTime;
         if (!pinching) Total = 0;

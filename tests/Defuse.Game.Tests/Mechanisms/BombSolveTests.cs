@@ -42,6 +42,8 @@ public sealed class BombSolveTests
             var root = Build(host, i);
             var bomb = root.GetComponent<BombBehaviour>()!;
             if (bomb.getOutTemplate != null) continue;
+            // A housing opens by a move of its own first: the content check plays those.
+            if (ElementGestures.HasHousing(root)) continue;
             // Covers, lock boxes and cages come off first, by hands this rig does not have.
             if (root.GetComponentsInChildren<ScrewBackDoAction>(includeInactive: true).Count > 0
                 || root.GetComponentsInChildren<LockBoxBehaviour>(includeInactive: true).Count > 0

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Defuse.Engine;
+
+namespace Defuse.Game;
+
+/// <summary>How a person opens each housing: only while it is shut, one step at a time.</summary>
+public static partial class ElementGestures
+{
+    /// <summary>A pinch well past the opening threshold, as one notch of the wheel gives.</summary>
+    public const float HousingPinch = 1.5f;
+    /// <summary>Seconds of a drag that carries a housing part to its mark.</summary>
+    public const float HousingDragSeconds = 0.45f;
+
+    static partial void HousingBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result)
+    {
+        var root = bomb.SceneObject;
+        foreach (var h in root.GetComponentsInChildren<Bomb20Anim>())
+            if (!h.IsOpen) { result = [new Gesture(GestureKind.Pinch, h.SceneObject, Amount: HousingPinch)]; return; }
+        foreach (var lever in root.GetComponentsInChildren<Bomb22Anim>())
+        {
+            // Down the slot, well past the latch point.
+            var slot = lever.Transform.Parent;
+            if (slot == null) continue;
+            result = [new Gesture(GestureKind.DragTo, lever.SceneObject, Seconds: HousingDragSeconds,
+                To: () => HousingScreen(slot.TransformPoint(new Vector3(0, Bomb22Anim.MinY * 0.95f, 0))))];
+            return;
+        }
+        foreach (var part in root.GetComponentsInChildren<Bomb27Anim>())
+        {
+            if (part.IsOpen || part.target is not { } socket) continue;
+            result = [new Gesture(GestureKind.DragTo, part.SceneObject, Seconds: HousingDragSeconds, To: () => HousingScreen(socket.Position))];
+            return;
+        }
+        foreach (var lockAnim in root.GetComponentsInChildren<Bomb29Anim>())
+        {
+            if (lockAnim.IsOpen) continue;
+            foreach (var knob in lockAnim.rotas)
+                if (!knob.complete) { result = [new Gesture(GestureKind.Tap, knob.SceneObject)]; return; }
+        }
+        foreach (var latch in root.GetComponentsInChildren<Bomb33Behaviour>())
+        {
+            if (latch.complete) continue;
+            var slot = latch.Transform.Parent;
+            var drag = latch.GetComponent<DragBehaviour>();
+            if (slot == null || drag == null) continue;
+            var home = latch.Transform.LocalPosition;
+            var end = new Vector3(drag.min_x, home.Y, home.Z);
+            result = [new Gesture(GestureKind.DragTo, latch.SceneObject, Seconds: HousingDragSeconds, To: () => HousingScreen(slot.TransformPoint(end)))];
+            return;
+        }
+        foreach (var cradle in root.GetComponentsInChildren<Bomb14Action>())
+        {
+            if (cradle.IsOpen) continue;
+            var weight = cradle.Transform.Parent?.SceneObject.GetComponentInChildren<DragBehaviour>();
+            if (weight == null) continue;
+            var slot = weight.Transform.Parent!;
+            var end = new Vector3(weight.max_x, weight.inity, weight.initz);
+            result = [new Gesture(GestureKind.DragTo, weight.SceneObject, Seconds: HousingDragSeconds, To: () => HousingScreen(slot.TransformPoint(end)))];
+            return;
+        }
+    }
+
+    /// <summary>The bomb has a housing to open before its elements can be reached.</summary>
+    public static bool HasHousing(SceneObject bomb) =>
+        bomb.GetComponentInChildren<Bomb14Action>(includeInactive: true) != null || bomb.GetComponentInChildren<Bomb20Anim>(includeInactive: true) != null
+        || bomb.GetComponentInChildren<Bomb22Anim>(includeInactive: true) != null || bomb.GetComponentInChildren<Bomb27Anim>(includeInactive: true) != null
+        || bomb.GetComponentInChildren<Bomb29Anim>(includeInactive: true) != null || bomb.GetComponentInChildren<Bomb33Behaviour>(includeInactive: true) != null;
+
+    /// <summary>Where a world point is on the screen the player looks at.</summary>
+    private static Vector2 HousingScreen(Vector3 world)
+    {
+        var s = BombPointer.PlayCamera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+}
