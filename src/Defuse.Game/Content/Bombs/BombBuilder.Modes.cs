@@ -31,6 +31,16 @@ public sealed partial class BombBuilder
         return this;
     }
 
+    /// <summary>A row of white dots painted on the panel, centred on <paramref name="at"/>: the marks a riddle can count.</summary>
+    public BombBuilder Pips(Vector2 at, int count)
+    {
+        const float pitch = 0.034f;
+        var dot = Mesh.Cylinder(0.013f, 0.004f, 14);
+        for (var i = 0; i < count; i++)
+            Detail(Next("Pip"), dot, p.StripeWhite, On(at + new Vector2((i - (count - 1) / 2f) * pitch, 0), 0.002f));
+        return this;
+    }
+
     /// <summary>
     /// The race number on a plate leaning back on the top, big enough to read from across the arena,
     /// in the bomb's team colour.
@@ -89,6 +99,7 @@ public sealed partial class BombBuilder
         public Material Violet { get; } = new("CaseViolet", Color.FromHex(0x6E4BC9)) { Smoothness = 0.5f };
         public Material Tangerine { get; } = new("CaseTangerine", Color.FromHex(0xF07A22)) { Smoothness = 0.45f };
         public Material Lime { get; } = new("CaseLime", Color.FromHex(0x8CC63F)) { Smoothness = 0.4f };
+        public Material Cherry { get; } = new("CaseCherry", Color.FromHex(0xD6336C)) { Smoothness = 0.5f };
         public Material Graphite { get; } = new("CaseGraphite", Color.FromHex(0x3A3F47)) { Smoothness = 0.6f };
     }
 }

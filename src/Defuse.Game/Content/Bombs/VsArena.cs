@@ -32,6 +32,9 @@ public static class VsArena
     public const float SeatZ = 0.5f;
 
     public const string OpponentsName = "Opponents";
+
+    /// <summary>Where the race's name hangs on the wall along the flight.</summary>
+    private static readonly float[] TitleX = [-4f, 0.6f];
     public const string SpotPrefix = "IoPos";
 
     /// <summary>The opponents: the two at the top of the ladder, in the team colours of their halves of the hall.</summary>
@@ -44,7 +47,7 @@ public static class VsArena
     private sealed class Palette
     {
         public readonly Material Floor = new("ArenaFloor", Color.FromHex(0x39475C)) { Smoothness = 0.35f };
-        public readonly Material Wall = new("ArenaWall", Color.FromHex(0x2A3956)) { Smoothness = 0.1f };
+        public readonly Material Wall = new("ArenaWall", Color.FromHex(0x33466B)) { Smoothness = 0.1f };
         public readonly Material Red = new("ArenaRed", Color.FromHex(0xE8453C)) { Smoothness = 0.3f };
         public readonly Material Blue = new("ArenaBlue", Color.FromHex(0x2F7FE8)) { Smoothness = 0.3f };
         public readonly Material Gold = new("ArenaGold", Color.FromHex(0xFFC83A)) { Emission = Color.FromHex(0x6A4A00), Smoothness = 0.5f };
@@ -79,8 +82,9 @@ public static class VsArena
         }
         level.ioPos = spots;
 
-        Label(root, "Title", StringClass.Get(1180), new Vector3(-3.6f, FloorY + 2.9f, BackWallZ - 0.06f), 0.42f, Color.FromHex(0xFFC83A));
-        Label(root, "VS", "VS", new Vector3(6f, FloorY + 2.45f, BackWallZ - 0.06f), 0.6f, Color.White);
+        for (var i = 0; i < TitleX.Length; i++)
+            Label(root, "Title" + i, StringClass.Get(1180), new Vector3(TitleX[i], FloorY + 3.17f, BackWallZ - 0.07f), 0.36f, Color.FromHex(0x2A2C31));
+        Label(root, "VS", "VS", new Vector3(6f, FloorY + 2.45f, BackWallZ - 0.06f), 0.6f, Color.FromHex(0x2A2C31));
         for (var i = 0; i < Seats.Length; i++)
             Label(root, "Name" + i, Seats[i].Name.ToUpperInvariant(), new Vector3(TableX[i], FloorY + 1.72f, BackWallZ - 0.06f), 0.2f, Color.White);
 
@@ -106,11 +110,15 @@ public static class VsArena
         // The runner the tables stand on, and the start line the camera passes first.
         Props.Piece(scenery, "Runner", Mesh.Box(new Vector3(4.2f, 0.012f, 1.7f)), a.Red, new Vector3(6f, FloorY + 0.006f, 0.15f), castShadows: false);
         Props.Piece(scenery, "RunnerEdge", Mesh.Box(new Vector3(4.3f, 0.014f, 0.06f)), a.Gold, new Vector3(6f, FloorY + 0.007f, -0.72f), castShadows: false);
-        for (var i = 0; i < 8; i++)
+        // Two lane lines along the hall up to a checkered finish line before the tables.
+        Props.Piece(scenery, "LaneNear", Mesh.Box(new Vector3(12.5f, 0.012f, 0.08f)), m.Trim, new Vector3(-2.55f, FloorY + 0.006f, -2.2f), castShadows: false);
+        Props.Piece(scenery, "LaneFar", Mesh.Box(new Vector3(12.5f, 0.012f, 0.08f)), m.Trim, new Vector3(-2.55f, FloorY + 0.006f, -0.6f), castShadows: false);
+        var check = Mesh.Box(new Vector3(0.2f, 0.014f, 0.2f));
+        for (var k = 0; k < 16; k++)
         {
-            var x = -5.6f + i * 2.4f;
-            if (x > 3.4f && x < 8.6f) continue;
-            Props.Piece(scenery, $"FloorMark{i}", Mesh.Box(new Vector3(0.9f, 0.012f, 0.12f)), a.Gold, new Vector3(x, FloorY + 0.006f, -1.2f), castShadows: false);
+            int col = k / 8, row = k % 8;
+            Props.Piece(scenery, $"Finish{k}", check, (col + row) % 2 == 0 ? m.Trim : m.Rubber,
+                new Vector3(3.6f + col * 0.2f, FloorY + 0.007f, -2.1f + row * 0.2f), castShadows: false);
         }
 
         // The back wall takes no shadow: the room's furniture above would print on it.
@@ -127,9 +135,12 @@ public static class VsArena
         {
             var x = -7f + i * 2f;
             var team = i % 2 == 0 ? a.Red : a.Blue;
-            Props.Piece(scenery, $"Banner{i}", banner, team, new Vector3(x, FloorY + 2.4f, BackWallZ - 0.03f), castShadows: false);
-            Props.Piece(scenery, $"BannerStripe{i}", stripe, a.Gold, new Vector3(x, FloorY + 2.0f, BackWallZ - 0.04f), castShadows: false);
+            Props.Piece(scenery, $"Banner{i}", banner, team, new Vector3(x, FloorY + 2.2f, BackWallZ - 0.03f), castShadows: false);
+            Props.Piece(scenery, $"BannerStripe{i}", stripe, a.Gold, new Vector3(x, FloorY + 1.8f, BackWallZ - 0.04f), castShadows: false);
         }
+        // Gold boards with the race's name, where the flight passes.
+        foreach (var x in TitleX)
+            Props.Piece(scenery, $"TitleBoard{x}", Mesh.RoundedBox(new Vector3(2.6f, 0.5f, 0.04f), 0.05f, 2), a.Gold, new Vector3(x, FloorY + 3.17f, BackWallZ - 0.04f), castShadows: false);
         var board = Mesh.RoundedBox(new Vector3(1.5f, 2.4f, 0.04f), 0.06f, 2);
         Props.Piece(scenery, "TeamBoard0", board, a.Red, new Vector3(TableX[0], FloorY + 1.75f, BackWallZ - 0.03f), castShadows: false);
         Props.Piece(scenery, "TeamBoard1", board, a.Blue, new Vector3(TableX[1], FloorY + 1.75f, BackWallZ - 0.03f), castShadows: false);
@@ -137,8 +148,8 @@ public static class VsArena
         // A row of bulbs along the top of the wall, like a stage.
         var bulb = Mesh.Sphere(0.07f, 10);
         for (var i = 0; i < 20; i++)
-            Props.Piece(scenery, $"Bulb{i}", bulb, a.Bulb, new Vector3(left + 0.5f + i * 1f, FloorY + 3.7f, BackWallZ - 0.08f), castShadows: false);
-        Props.Piece(scenery, "BulbRail", Mesh.Box(new Vector3(width, 0.06f, 0.06f)), m.DarkMetal, new Vector3(mid, FloorY + 3.7f, BackWallZ - 0.02f), castShadows: false);
+            Props.Piece(scenery, $"Bulb{i}", bulb, a.Bulb, new Vector3(left + 0.5f + i * 1f, FloorY + 3.62f, BackWallZ - 0.08f), castShadows: false);
+        Props.Piece(scenery, "BulbRail", Mesh.Box(new Vector3(width, 0.06f, 0.06f)), m.DarkMetal, new Vector3(mid, FloorY + 3.62f, BackWallZ - 0.02f), castShadows: false);
     }
 
     private static void BuildTable(SceneObject scenery, int i, Materials m, Palette a)
