@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         ServiceContent.BuildPanels(host, ui);
         ShellContent.BuildUiPanels(ui);
         morePanels?.Invoke(host, ui);
+        ParkContent.Build(host, ui);
 
         // The room goes in before the entry: it is static scenery that needs no registry.
         RoomBuilder.Build(host);

@@ -185,7 +185,10 @@ public sealed class BombTemplateTests
     {
         var entries = ClassicBombSet.Entries;
         var names = ClassicBombSet.All.Select(b => b.name).ToList();
-        Assert.Equal(entries.Count, names.Distinct().Count());
+        // Every bomb's name is its own, in any case: one bomb is never taken for another by a reader or a file system.
+        var every = ContentCheck.AllBombs().Select(b => b.Name).ToList();
+        Assert.Equal(every.Count, every.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.Equal(entries.Count, names.Count);
         var byName = entries.ToDictionary(e => e.Name, e => e.Difficulty);
         for (var i = 1; i < names.Count; i++) Assert.True(byName[names[i]] >= byName[names[i - 1]], $"{names[i]} comes after the harder {names[i - 1]}");
         Assert.All(entries, e => Assert.InRange(e.Difficulty, 1, 100));

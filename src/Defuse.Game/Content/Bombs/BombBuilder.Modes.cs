@@ -99,6 +99,7 @@ public sealed partial class BombBuilder
         public Material Violet { get; } = new("CaseViolet", Color.FromHex(0x6E4BC9)) { Smoothness = 0.5f };
         public Material Tangerine { get; } = new("CaseTangerine", Color.FromHex(0xF07A22)) { Smoothness = 0.45f };
         public Material Lime { get; } = new("CaseLime", Color.FromHex(0x8CC63F)) { Smoothness = 0.4f };
+        public Material Cherry { get; } = new("CaseCherry", Color.FromHex(0xD6336C)) { Smoothness = 0.5f };
         public Material Graphite { get; } = new("CaseGraphite", Color.FromHex(0x3A3F47)) { Smoothness = 0.6f };
     }
 }

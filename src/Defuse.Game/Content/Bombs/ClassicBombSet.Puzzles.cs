@@ -9,7 +9,7 @@ public static partial class ClassicBombSet
     /// <summary>The bombs of pipe rings, drag pieces, sliding covers and the safe with its combination dial.</summary>
     private static IReadOnlyList<BombEntry> PuzzleBombs =>
     [
-        new("PipeWorks", 30, PipeWorks), new("ShapeSorter", 36, ShapeSorter), new("StrongBox", 55, StrongBox),
+        new("PipeWorks", 30, PipeWorks), new("ShapeSorter", 36, ShapeSorter), new("SteelSafe", 55, StrongBox),
         new("CoverStory", 62, CoverStory), new("VaultRing", 80, VaultRing),
     ];
 
@@ -37,7 +37,7 @@ public static partial class ClassicBombSet
         .Collect(1112).Build();
 
     /// <summary>A safe around a bomb of wires, a switch and a gauge.</summary>
-    public static SceneObject StrongBox(GameHost host) => BombBuilder.Create(host, "StrongBox", 70)
+    public static SceneObject StrongBox(GameHost host) => BombBuilder.Create(host, "SteelSafe", 70)
         .Case(Medium, BombPalette.For(host).Steel).HazardBand()
         .Clock(V(0.16f, 0.15f))
         .Wire(RedLine, V(-0.3f, -0.16f), V(-0.06f, -0.1f), sag: 0.03f)

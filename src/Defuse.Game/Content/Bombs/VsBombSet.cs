@@ -19,7 +19,7 @@ public static class VsBombSet
 
     public static IReadOnlyList<(string name, Func<GameHost, SceneObject> build)> All =>
     [
-        ("SprintStart", SprintStart), ("RelayRace", RelayRace), ("PitStop", PitStop), ("PhotoFinish", PhotoFinish), ("FinalLap", FinalLap),
+        ("SprintStart", SprintStart), ("RelayRace", RelayRace), ("PitStop", PitStop), ("PhotoFinish", PhotoFinish), ("FinalLap", FinalLap), ("Hairpin", Hairpin),
     ];
 
     /// <summary>The VS arenas; the first is the one the race uses.</summary>
@@ -78,4 +78,14 @@ public static class VsBombSet
         .Button(BlueButton, V(0.2f, -0.02f), radius: 0.05f)
         .Wire(OrangeLine, V(0.06f, 0.06f), V(0.34f, 0.1f), sag: 0.025f, decoy: true)
         .Collect(2105).Build();
+
+    public static SceneObject Hairpin(GameHost host) => BombBuilder.Create(host, "Hairpin", 55)
+        .Case(Medium, C(host).Cherry).RaceStripe(BombPalette.For(host).StripeWhite)
+        .Clock(V(0.02f, 0.15f))
+        .RacePlate(V(0.25f, 0.16f), "06", BombPalette.For(host).ButtonBlue)
+        .Slider(V(-0.28f, -0.16f), V(-0.28f, 0.08f))
+        .Button(RedButton, V(-0.09f, -0.09f), radius: 0.055f)
+        .Switch(Switch2C, V(0.09f, -0.1f))
+        .Wire(GreenLine, V(0.22f, -0.18f), V(0.33f, 0.04f), sag: 0.03f)
+        .Collect(2106).Build();
 }

@@ -53,7 +53,9 @@ public sealed class HammerBehaviour : Behaviour
 
     /// <summary>Broken-off pieces get this to scatter, settle and go (set by the case's content).</summary>
     public float pieceMass = 0.05f;
-    public float scatterSpeed = 1.1f;
+    public float scatterSpeed = 0.35f;
+    /// <summary>The share of the push pieces get towards the player or away (the table's short way).</summary>
+    public const float DepthShare = 0.3f;
 
     public bool Collapsed { get; private set; }
 
@@ -168,7 +170,7 @@ public sealed class HammerBehaviour : Behaviour
         if (holder != null) o.Transform.SetParent(holder, keepWorld: true);
         var body = o.AddComponent<RigidBody>();
         body.Mass = pieceMass;
-        body.LinearDamping = 0.6f;
+        body.LinearDamping = 1f;
         body.AngularDamping = 1.5f;
         // Out from the middle across the table and a little up; the same case breaks the same way every time.
         var away = o.Transform.Position - centre;
@@ -176,7 +178,10 @@ public sealed class HammerBehaviour : Behaviour
         away = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.UnitX;
         var n = broken++;
         var spread = 0.75f + 0.25f * ((n * 7) % 5) / 4f;
-        body.Velocity = away * scatterSpeed * spread + new Vector3(0, 0.9f + 0.1f * (n % 3), 0);
+        var push = away * scatterSpeed * spread;
+        // The table is much wider than it is deep: front and back pieces only topple off the case.
+        push.Z *= DepthShare;
+        body.Velocity = push + new Vector3(0, 0.7f + 0.1f * (n % 3), 0);
         body.AngularVelocity = new Vector3((n % 3 - 1) * 6f, (n % 2 == 0 ? 4f : -4f), ((n + 1) % 3 - 1) * 5f);
         o.AddComponent<CaseDebris>();
     }
@@ -185,8 +190,8 @@ public sealed class HammerBehaviour : Behaviour
 /// <summary>A broken piece of a case: it lies on the table for a while, then shrinks away.</summary>
 public sealed class CaseDebris : Behaviour
 {
-    public const float LieSeconds = 4f;
-    public const float ShrinkSeconds = 0.6f;
+    public const float LieSeconds = 1.2f;
+    public const float ShrinkSeconds = 0.5f;
 
     private float age;
     private bool going;

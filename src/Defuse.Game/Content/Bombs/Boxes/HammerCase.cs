@@ -15,7 +15,7 @@ namespace Defuse.Game;
 public static class HammerCase
 {
     /// <summary>Outer size of the case (width, height, depth).</summary>
-    public static readonly Vector3 Size = new(0.8f, 0.24f, 0.5f);
+    public static readonly Vector3 Size = new(0.72f, 0.22f, 0.44f);
     public const float Wall = 0.035f;
     public const float Gap = 0.006f;
 
