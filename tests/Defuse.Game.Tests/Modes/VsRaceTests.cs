@@ -187,4 +187,47 @@ public class VsRaceTests
         Assert.NotSame(arena.characters, GoManager.GetController<ManAnimatorController>().levelCharacters);
         Assert.True(AutoPlayer.Instance!.fails >= 1);
     }
+
+    /// <summary>
+    /// Where the VS camera stops it sees the race half of the hall (the room is above it, the flight's half
+    /// to its left): counted the way the desktop batches, a render group's members merge per material and
+    /// other renderers with the same mesh and material draw instanced, and what is out of view is left out;
+    /// the shadow pass draws the casters again.
+    /// </summary>
+    [Fact]
+    public void Where_the_VS_camera_stops_the_hall_the_opponents_and_both_race_bombs_take_few_draw_calls()
+    {
+        var host = StartRace();
+        var io = Cameras.ioCamera!;
+        Assert.True(host.StepUntil(() => host.Scene.MainCamera != io, 300));
+        bool Seen(MeshRenderer r)
+        {
+            var b = r.Mesh!;
+            var centre = r.Transform.TransformPoint((b.BoundsMin + b.BoundsMax) / 2);
+            var s = io.WorldToScreenPoint(centre);
+            const float margin = 80;
+            return s.Z > 0 && s.X > -margin && s.X < host.ScreenWidth + margin && s.Y > -margin && s.Y < host.ScreenHeight + margin;
+        }
+        var batches = new HashSet<(Mesh, Material)>();
+        var casters = new HashSet<(Mesh, Material)>();
+        var lit = 0;
+        var shadow = 0;
+        foreach (var g in host.Scene.RenderGroups)
+        {
+            lit += g.Members.Where(Seen).Select(m => m.SharedMaterial).Distinct().Count();
+            shadow += g.Members.Where(m => m.CastShadows).Select(m => m.SharedMaterial).Distinct().Count();
+        }
+        foreach (var r in host.Scene.Renderers)
+        {
+            if (r.Group != null || r.SceneObject.IsStatic) continue;
+            if (Seen(r)) batches.Add((r.Mesh!, r.SharedMaterial!));
+            if (r.CastShadows) casters.Add((r.Mesh!, r.SharedMaterial!));
+        }
+        var texts = host.Scene.TextMeshes.Count(t => { var s = io.WorldToScreenPoint(t.Transform.Position); return s.Z > 0 && s.X > 0 && s.X < host.ScreenWidth && s.Y > 0 && s.Y < host.ScreenHeight; });
+        lit += batches.Count + texts;
+        shadow += casters.Count;
+        // The view holds two whole bombs besides the hall and the opponents; the screen over it shows only
+        // the VS banner and the coins, so the frame keeps to about 80 draws.
+        Assert.True(lit + shadow <= 74, $"3D draws in the VS camera's view: {lit} lit + {shadow} shadow");
+    }
 }
