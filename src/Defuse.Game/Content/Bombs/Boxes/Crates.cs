@@ -281,7 +281,7 @@ internal static class Crates
         grip.Transform.LocalPosition = new Vector3(0, -0.01f, 0) * u;
         grip.Transform.LocalRotation = Quaternion.CreateFromRotationMatrix(new Matrix4x4(0, 0, 1, 0, 0, -1, 0, 0, 1, 0, 0, 0, 0, 0, 0, 1));
         // The held tool is drawn at about its size in the hand.
-        grip.Transform.LocalScale = new Vector3(0.9f * u);
+        grip.Transform.LocalScale = new Vector3(1.4f * u);
         var stroke = grip.AddComponent<TweenAnimation>();
         stroke.Kind = TweenKind.LocalMove;
         stroke.EndValue = new Vector3(0, 0.035f, 0) * u;
