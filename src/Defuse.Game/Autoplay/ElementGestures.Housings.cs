@@ -66,6 +66,11 @@ public static partial class ElementGestures
         || bomb.GetComponentInChildren<Bomb22Anim>(includeInactive: true) != null || bomb.GetComponentInChildren<Bomb27Anim>(includeInactive: true) != null
         || bomb.GetComponentInChildren<Bomb29Anim>(includeInactive: true) != null || bomb.GetComponentInChildren<Bomb33Behaviour>(includeInactive: true) != null;
 
+    /// <summary>A drag part that opens a housing (the plug, a latch, the weight): the housing gestures work it.</summary>
+    internal static bool IsHousingPart(DragBehaviour drag) =>
+        drag.GetComponent<Bomb27Anim>() != null || drag.GetComponent<Bomb33Behaviour>() != null
+        || drag.Transform.Parent?.SceneObject.GetComponentInChildren<Bomb14Action>(includeInactive: true) != null;
+
     /// <summary>Where a world point is on the screen the player looks at.</summary>
     private static Vector2 HousingScreen(Vector3 world)
     {

@@ -62,6 +62,8 @@ public static partial class ElementGestures
         foreach (var cover in bomb.SceneObject.GetComponentsInChildren<DragBehaviour>())
         {
             if (!cover.x || cover.min_x >= cover.initx) continue;
+            // A housing's plug or latch is no sliding cover: the housing gestures carry it where it goes.
+            if (IsHousingPart(cover)) continue;
             var parent = cover.Transform.Parent;
             if (parent == null || cover.Transform.LocalPosition.X <= cover.min_x + 0.01f) continue;
             // A little past the end of the rails: the cover stops there, all the way open.

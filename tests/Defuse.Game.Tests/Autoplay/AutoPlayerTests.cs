@@ -42,10 +42,10 @@ public class AutoPlayerTests
         Assert.Equal(0, player.fails);
         // Every third level the game waits on the tool shop and then the start screen; the player got past each.
         Assert.Equal(10, startScreens);
-        Assert.True(bombs >= 30, $"{bombs} live bombs in 30 levels");
         var templates = MechanismContent.ClassicBombs.Select(t => t.Prototype.Name).ToHashSet();
-        Assert.NotEmpty(templates);
-        Assert.Subset(seen, templates);
+        Assert.True(bombs >= Math.Max(30, templates.Count), $"{bombs} live bombs in 30 levels");
+        // The thirty levels hand out every Classic bomb once (or, with fewer than thirty, every one at least once).
+        Assert.Equal(templates.Order(), seen.Order());
         Assert.Equal($"autoplay: level=31 wins=30 fails=0 coins={CoinManager.coin}", player.Summary());
         Assert.True(CoinManager.coin > 600, "defused bombs pay their remaining seconds");
     }

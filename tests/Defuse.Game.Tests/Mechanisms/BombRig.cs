@@ -33,8 +33,8 @@ internal sealed class BombRig
             s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
             s.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
         });
-        // A player who owns every kind of tool, so a bomb in a crate gets its saw on the work table.
-        Crates.CrateRig.OwnEveryKind();
+        // A player who owns a saw, so a bomb in a saw crate gets it on the work table.
+        Crates.CrateRig.OwnSaw();
         var live = FlowScene.UntilPlaying(host);
         host.Step(2);
         // A crate around the bomb is opened first; the elements are worked on the bomb at its own size.

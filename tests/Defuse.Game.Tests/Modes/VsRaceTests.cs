@@ -1,6 +1,7 @@
 using System.Numerics;
 using Defuse.Engine;
 using Defuse.Game.Tests.Flow;
+using Defuse.Game.Tests.Scene;
 
 namespace Defuse.Game.Tests.Modes;
 
@@ -131,5 +132,102 @@ public class VsRaceTests
         Assert.Equal(Vector3.Zero, FlowScene.Level.Transform.LocalPosition);
         Assert.Equal(Cameras.GamingCamera, host.Scene.MainCamera);
         Assert.Equal(0, AutoPlayer.Instance!.fails);
+    }
+
+    [Fact]
+    public void A_race_chosen_on_the_mode_selection_is_won_and_the_next_race_is_staged_on_the_next_race_bomb()
+    {
+        var host = FlowScene.Build(save: s =>
+        {
+            // Level 3 waits on the start screen; the race mode was opened by a video. The fourth race bomb
+            // has five parts: in the low levels the opponents stop at four.
+            s.SetInt(SaveKeys.MaxLevel, 3);
+            s.SetInt(SaveKeys.VSModeUnlock, 1);
+            s.SetInt(SaveKeys.VSLevel, 4);
+            s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
+            s.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
+        });
+        var start = UIManager.GetPanel<StartPanel>();
+        Assert.True(host.StepUntil(() => start.ShowIng, 120));
+        host.Step(30);
+        // The start screen has no button for the mode selection yet: open it as that button will.
+        start.OnModeSelectPanel();
+        var modes = UIManager.GetPanel<ModeSelectPanel>();
+        Assert.True(host.StepUntil(() => modes.ShowIng, 60));
+        host.Step(30);
+        Pointer.ClickAt(host, modes.vsbtnBtn!.RectTransform!.WorldCenter);
+
+        Assert.Equal(GameMode.VSMode, GameController.mode);
+        Assert.True(GameController.isIo);
+        var race = FlowScene.Levels.iobombs[3];
+        Assert.Same(race, FlowScene.Level.currentLevelBombTemplate);
+        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { PanelPause = 0.1f };
+
+        Assert.True(host.StepUntil(() => LevelController.vslevel == 5, 120 * 60), "the race was not won");
+        Assert.Equal(5, host.Store.GetInt(SaveKeys.VSLevel, 0));
+        // The next race comes up by itself, on the next race bomb, in a fresh arena.
+        Assert.True(host.StepUntil(() => FlowScene.Level.currentLevelBombTemplate == FlowScene.Levels.iobombs[4] && FlowScene.Levels.ioLevel != null, 30 * 60));
+        Assert.True(GameController.isIo);
+        Assert.Equal(0, AutoPlayer.Instance!.fails);
+    }
+
+    [Fact]
+    public void A_lost_race_throws_the_rooms_people_leaves_the_opponents_standing_and_the_level_is_built_afresh_without_the_arena()
+    {
+        var host = StartRace();
+        var arena = FlowScene.Levels.ioLevel!;
+        var room = GoManager.GetController<ManAnimatorController>().characters;
+        // The player leaves the race bomb alone (a first touch starts the clock).
+        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { PanelPause = 0.1f, FailBombs = [1] };
+
+        Assert.True(host.StepUntil(() => room.All(c => c.ragdoll!.IsOn), 120 * 60), "the room's people never went up in the blast");
+        Assert.All(arena.characters, c => Assert.False(c.ragdoll!.IsOn));
+        Assert.True(host.StepUntil(() => FlowScene.Levels.ioLevel == null && arena.IsDestroyed, 30 * 60), "the arena outlived the lost race");
+        Assert.Equal(Level, LevelController.maxlevel);
+        Assert.NotSame(arena.characters, GoManager.GetController<ManAnimatorController>().levelCharacters);
+        Assert.True(AutoPlayer.Instance!.fails >= 1);
+    }
+
+    /// <summary>
+    /// Where the VS camera stops it sees the race half of the hall (the room is above it, the flight's half
+    /// to its left): counted the way the desktop batches, a render group's members merge per material and
+    /// other renderers with the same mesh and material draw instanced, and what is out of view is left out;
+    /// the shadow pass draws the casters again.
+    /// </summary>
+    [Fact]
+    public void Where_the_VS_camera_stops_the_hall_the_opponents_and_both_race_bombs_take_few_draw_calls()
+    {
+        var host = StartRace();
+        var io = Cameras.ioCamera!;
+        Assert.True(host.StepUntil(() => host.Scene.MainCamera != io, 300));
+        bool Seen(MeshRenderer r)
+        {
+            var b = r.Mesh!;
+            var centre = r.Transform.TransformPoint((b.BoundsMin + b.BoundsMax) / 2);
+            var s = io.WorldToScreenPoint(centre);
+            const float margin = 80;
+            return s.Z > 0 && s.X > -margin && s.X < host.ScreenWidth + margin && s.Y > -margin && s.Y < host.ScreenHeight + margin;
+        }
+        var batches = new HashSet<(Mesh, Material)>();
+        var casters = new HashSet<(Mesh, Material)>();
+        var lit = 0;
+        var shadow = 0;
+        foreach (var g in host.Scene.RenderGroups)
+        {
+            lit += g.Members.Where(Seen).Select(m => m.SharedMaterial).Distinct().Count();
+            shadow += g.Members.Where(m => m.CastShadows).Select(m => m.SharedMaterial).Distinct().Count();
+        }
+        foreach (var r in host.Scene.Renderers)
+        {
+            if (r.Group != null || r.SceneObject.IsStatic) continue;
+            if (Seen(r)) batches.Add((r.Mesh!, r.SharedMaterial!));
+            if (r.CastShadows) casters.Add((r.Mesh!, r.SharedMaterial!));
+        }
+        var texts = host.Scene.TextMeshes.Count(t => { var s = io.WorldToScreenPoint(t.Transform.Position); return s.Z > 0 && s.X > 0 && s.X < host.ScreenWidth && s.Y > 0 && s.Y < host.ScreenHeight; });
+        lit += batches.Count + texts;
+        shadow += casters.Count;
+        // The view holds two whole bombs besides the hall and the opponents; the screen over it shows only
+        // the VS banner and the coins, so the frame keeps to about 80 draws.
+        Assert.True(lit + shadow <= 74, $"3D draws in the VS camera's view: {lit} lit + {shadow} shadow");
     }
 }

@@ -42,18 +42,18 @@ public sealed partial class BombBuilder
     }
 
     /// <summary>
-    /// The race number on a plate leaning back on the top, big enough to read from across the arena,
-    /// in the bomb's team colour.
+    /// The race number on a plate leaning back on the top, big enough to read from across the arena, in
+    /// the stripe's colour (one material for both: the copies in the arena draw twice).
     /// </summary>
-    public BombBuilder RacePlate(Vector2 at, string number, Material plate)
+    public BombBuilder RacePlate(Vector2 at, string number, Material plate, Color ink)
     {
         var size = new Vector3(0.16f, 0.075f, 0.016f);
         var tilt = new Vector3(35, 0, 0);
         var centre = On(at, size.Y / 2 + 0.006f);
-        Piece(Next("PlateFoot"), Mesh.RoundedBox(new Vector3(size.X, 0.012f, 0.05f), 0.004f, 2), m.DarkMetal, On(at, 0.006f));
-        Piece(Next("Plate"), Mesh.RoundedBox(size, 0.008f, 2), plate, centre, tilt);
+        Piece(Next("PlateFoot"), Mesh.RoundedBox(new Vector3(size.X, 0.012f, 0.05f), 0.004f, 2), m.DarkMetal, On(at, 0.006f), shadow: false);
+        Piece(Next("Plate"), Mesh.RoundedBox(size, 0.008f, 2), plate, centre, tilt, shadow: false);
         var normal = Vector3.Transform(-Vector3.UnitZ, MathX.Euler(tilt));
-        Mark(centre + normal * (size.Z / 2 + 0.002f), tilt, number, 0.07f, Color.White);
+        Mark(centre + normal * (size.Z / 2 + 0.002f), tilt, number, 0.07f, ink);
         return this;
     }
 
@@ -64,7 +64,7 @@ public sealed partial class BombBuilder
         var width = casing.X - 0.1f;
         var front = -casing.Z / 2 - 0.003f;
         var y = 0.014f + casing.Y / 2;
-        Piece("RaceStripe", Mesh.RoundedBox(new Vector3(width, height, 0.006f), 0.004f, 2), colour, new Vector3(0, y, front));
+        Piece("RaceStripe", Mesh.RoundedBox(new Vector3(width, height, 0.006f), 0.004f, 2), colour, new Vector3(0, y, front), shadow: false);
         var square = Mesh.Box(new Vector3(height / 2, height / 2, 0.007f));
         var n = (int)(width / (height / 2)) - 2;
         for (var i = 0; i < n; i += 2)
@@ -99,6 +99,7 @@ public sealed partial class BombBuilder
         public Material Violet { get; } = new("CaseViolet", Color.FromHex(0x6E4BC9)) { Smoothness = 0.5f };
         public Material Tangerine { get; } = new("CaseTangerine", Color.FromHex(0xF07A22)) { Smoothness = 0.45f };
         public Material Lime { get; } = new("CaseLime", Color.FromHex(0x8CC63F)) { Smoothness = 0.4f };
+        public Material Cherry { get; } = new("CaseCherry", Color.FromHex(0xD6336C)) { Smoothness = 0.5f };
         public Material Graphite { get; } = new("CaseGraphite", Color.FromHex(0x3A3F47)) { Smoothness = 0.6f };
     }
 }

@@ -219,7 +219,7 @@ public sealed partial class BombBuilder
     // ---------------------------------------------------------------- the safe
 
     public static readonly Vector3 SafeSize = new(0.82f, 0.25f, 0.54f);
-    private const float DialRadius = 0.15f;
+    private const float DialRadius = 0.16f;
     private static readonly Vector2 DialAt = new(-0.16f, -0.01f);
 
     /// <summary>Locks the bomb in a steel safe with a combination dial (<see cref="RotaCursor"/>).</summary>
@@ -263,9 +263,9 @@ public sealed partial class BombBuilder
         {
             var a = RotaCursor.AngleOf(n) * MathX.Deg2Rad;
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            Props.Piece(body, $"Tick{n}", Mesh.Box(new Vector3(0.006f, 0.003f, 0.022f)), p.StripeWhite,
-                new Vector3(dial.X, faceTop, dial.Z) + dir * (DialRadius - 0.03f), new Vector3(0, RotaCursor.AngleOf(n), 0));
-            digits.Add((SegmentDigit(n, 0.04f), Matrix4x4.CreateTranslation(new Vector3(dial.X, faceTop + 0.001f, dial.Z) + dir * (DialRadius - 0.066f))));
+            // A dot where the needle points for the number.
+            Props.Piece(body, $"Tick{n}", Mesh.Cylinder(0.007f, 0.003f, 10), p.StripeWhite, new Vector3(dial.X, faceTop, dial.Z) + dir * (DialRadius - 0.028f));
+            digits.Add((SegmentDigit(n, 0.045f), Matrix4x4.CreateTranslation(new Vector3(dial.X, faceTop + 0.001f, dial.Z) + dir * (DialRadius - 0.072f))));
             var at = new Vector3(dial.X, top + 0.02f, dial.Z) + dir * (DialRadius + 0.024f);
             red2[n - 1] = Props.Piece(root, $"NumberRed{n}", lamp, m.LedDim, at, castShadows: false);
             green2[n - 1] = Props.Piece(root, $"NumberGreen{n}", lamp, m.LedGreen, at, castShadows: false);

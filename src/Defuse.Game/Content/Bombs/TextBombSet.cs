@@ -24,8 +24,8 @@ public static class TextBombSet
     public static IReadOnlyList<(string name, Func<GameHost, SceneObject> build)> All =>
     [
         ("RedThenBlue", RedThenBlue), ("SpareTheGreen", SpareTheGreen), ("LeverLogic", LeverLogic), ("FlatBatteries", FlatBatteries),
-        ("ColdWires", ColdWires), ("UnderTheLid", UnderTheLid), ("StripeReader", StripeReader), ("NotchCount", NotchCount),
-        ("SkyAndGrass", SkyAndGrass), ("FinalExam", FinalExam),
+        ("ColdWires", ColdWires), ("UnderTheLid", UnderTheLid), ("StripeReader", StripeReader), ("WhiteDots", WhiteDots),
+        ("SkyAndGrass", SkyAndGrass), ("FinalExam", FinalExam), ("SecretCode", SecretCode), ("NumberWheels", NumberWheels),
     ];
 
     private static BombBuilder Create(GameHost host, string name, int number, int timer) =>
@@ -103,7 +103,7 @@ public static class TextBombSet
         .Wire(BlueLine, V(-0.34f, 0.12f), V(-0.14f, 0.2f), sag: 0.025f)
         .Collect(2007).Build();
 
-    public static SceneObject NotchCount(GameHost host) => Create(host, "NotchCount", 8, 65)
+    public static SceneObject WhiteDots(GameHost host) => Create(host, "WhiteDots", 8, 65)
         .Case(Large, BombPalette.For(host).Navy).HazardBand()
         .Clock(V(-0.02f, 0.17f))
         .Gauge(ScaleUpA, V(-0.3f, 0.05f), decoy: true)
@@ -136,4 +136,22 @@ public static class TextBombSet
         .Wire(OrangeLine, V(-0.34f, 0.06f), V(-0.14f, 0.2f), sag: 0.03f)
         .Wire(BlackLine, V(0.12f, -0.21f), V(0.22f, 0.06f), sag: 0.03f, decoy: true)
         .Collect(2010).Build();
+
+    public static SceneObject SecretCode(GameHost host) => Create(host, "SecretCode", 11, 75)
+        .Case(Large, BombPalette.For(host).Navy).HazardBand()
+        .CodeLock(V(-0.2f, -0.04f), noteAt: V(0.02f, 0.17f), noteYaw: 5)
+        .Slider(V(0.14f, -0.19f), V(0.14f, 0.05f))
+        .KeySwitch(V(0.31f, -0.1f))
+        .Clock(V(0.27f, 0.17f))
+        .Collect(2011).Build();
+
+    public static SceneObject NumberWheels(GameHost host) => Create(host, "NumberWheels", 12, 85)
+        .Case(Large, BombPalette.For(host).Sand).HazardBand()
+        .DialLock(V(-0.17f, 0.02f))
+        .Batteries(V(0.25f, -0.1f), count: 2)
+        .Button(GreenButton, V(0.08f, -0.17f), radius: 0.04f)
+        .Wire(OrangeLine, V(0.08f, 0.04f), V(0.34f, 0.08f), sag: 0.025f, decoy: true)
+        .Clock(V(0.22f, 0.18f))
+        .Note(V(0.06f, -0.03f), 8)
+        .Collect(2012).Build();
 }

@@ -63,10 +63,11 @@ public static class VsArena
         var root = new SceneObject("RaceHall");
         var level = root.AddComponent<LevelBehaviour>();
 
-        var scenery = root.AddChild("Scenery");
-        scenery.Layer = Layers.Room;
-        scenery.AddComponent<RenderGroup>();
-        BuildHall(root, scenery, m, a);
+        // Two merged groups: what the camera passes on its flight, and what it stops at, so each view
+        // draws only its own half of the hall.
+        var scenery = Scenery(root, "Scenery");
+        var flight = Scenery(root, "FlightScenery");
+        BuildHall(root, scenery, flight, m, a);
         for (var i = 0; i < TableX.Length; i++) BuildTable(scenery, i, m, a);
 
         var people = root.AddChild(OpponentsName);
@@ -100,7 +101,18 @@ public static class VsArena
         return root;
     }
 
-    private static void BuildHall(SceneObject root, SceneObject scenery, Materials m, Palette a)
+    private static SceneObject Scenery(SceneObject root, string name)
+    {
+        var o = root.AddChild(name);
+        o.Layer = Layers.Room;
+        o.AddComponent<RenderGroup>();
+        return o;
+    }
+
+    /// <summary>Where the flight's half of the hall ends and the race's half begins.</summary>
+    private const float FlightEnd = 3.3f;
+
+    private static void BuildHall(SceneObject root, SceneObject scenery, SceneObject flight, Materials m, Palette a)
     {
         const float left = -9f, right = 11f;
         var width = right - left;
@@ -111,13 +123,13 @@ public static class VsArena
         Props.Piece(scenery, "Runner", Mesh.Box(new Vector3(4.2f, 0.012f, 1.7f)), a.Red, new Vector3(6f, FloorY + 0.006f, 0.15f), castShadows: false);
         Props.Piece(scenery, "RunnerEdge", Mesh.Box(new Vector3(4.3f, 0.014f, 0.06f)), a.Gold, new Vector3(6f, FloorY + 0.007f, -0.72f), castShadows: false);
         // Two lane lines along the hall up to a checkered finish line before the tables.
-        Props.Piece(scenery, "LaneNear", Mesh.Box(new Vector3(12.5f, 0.012f, 0.08f)), m.Trim, new Vector3(-2.55f, FloorY + 0.006f, -2.2f), castShadows: false);
-        Props.Piece(scenery, "LaneFar", Mesh.Box(new Vector3(12.5f, 0.012f, 0.08f)), m.Trim, new Vector3(-2.55f, FloorY + 0.006f, -0.6f), castShadows: false);
+        Props.Piece(flight, "LaneNear", Mesh.Box(new Vector3(12.5f, 0.012f, 0.08f)), m.Trim, new Vector3(-2.55f, FloorY + 0.006f, -2.2f), castShadows: false);
+        Props.Piece(flight, "LaneFar", Mesh.Box(new Vector3(12.5f, 0.012f, 0.08f)), m.Trim, new Vector3(-2.55f, FloorY + 0.006f, -0.6f), castShadows: false);
         var check = Mesh.Box(new Vector3(0.2f, 0.014f, 0.2f));
         for (var k = 0; k < 16; k++)
         {
             int col = k / 8, row = k % 8;
-            Props.Piece(scenery, $"Finish{k}", check, (col + row) % 2 == 0 ? m.Trim : m.Rubber,
+            Props.Piece(scenery, $"Finish{k}", check, (col + row) % 2 == 0 ? m.Trim : m.DarkMetal,
                 new Vector3(3.6f + col * 0.2f, FloorY + 0.007f, -2.1f + row * 0.2f), castShadows: false);
         }
 
@@ -135,12 +147,12 @@ public static class VsArena
         {
             var x = -7f + i * 2f;
             var team = i % 2 == 0 ? a.Red : a.Blue;
-            Props.Piece(scenery, $"Banner{i}", banner, team, new Vector3(x, FloorY + 2.2f, BackWallZ - 0.03f), castShadows: false);
-            Props.Piece(scenery, $"BannerStripe{i}", stripe, a.Gold, new Vector3(x, FloorY + 1.8f, BackWallZ - 0.04f), castShadows: false);
+            Props.Piece(flight, $"Banner{i}", banner, team, new Vector3(x, FloorY + 2.2f, BackWallZ - 0.03f), castShadows: false);
+            Props.Piece(flight, $"BannerStripe{i}", stripe, a.Gold, new Vector3(x, FloorY + 1.8f, BackWallZ - 0.04f), castShadows: false);
         }
         // Gold boards with the race's name, where the flight passes.
         foreach (var x in TitleX)
-            Props.Piece(scenery, $"TitleBoard{x}", Mesh.RoundedBox(new Vector3(2.6f, 0.5f, 0.04f), 0.05f, 2), a.Gold, new Vector3(x, FloorY + 3.17f, BackWallZ - 0.04f), castShadows: false);
+            Props.Piece(flight, $"TitleBoard{x}", Mesh.RoundedBox(new Vector3(2.6f, 0.5f, 0.04f), 0.05f, 2), a.Gold, new Vector3(x, FloorY + 3.17f, BackWallZ - 0.04f), castShadows: false);
         var board = Mesh.RoundedBox(new Vector3(1.5f, 2.4f, 0.04f), 0.06f, 2);
         Props.Piece(scenery, "TeamBoard0", board, a.Red, new Vector3(TableX[0], FloorY + 1.75f, BackWallZ - 0.03f), castShadows: false);
         Props.Piece(scenery, "TeamBoard1", board, a.Blue, new Vector3(TableX[1], FloorY + 1.75f, BackWallZ - 0.03f), castShadows: false);
@@ -148,8 +160,14 @@ public static class VsArena
         // A row of bulbs along the top of the wall, like a stage.
         var bulb = Mesh.Sphere(0.07f, 10);
         for (var i = 0; i < 20; i++)
-            Props.Piece(scenery, $"Bulb{i}", bulb, a.Bulb, new Vector3(left + 0.5f + i * 1f, FloorY + 3.62f, BackWallZ - 0.08f), castShadows: false);
-        Props.Piece(scenery, "BulbRail", Mesh.Box(new Vector3(width, 0.06f, 0.06f)), m.DarkMetal, new Vector3(mid, FloorY + 3.62f, BackWallZ - 0.02f), castShadows: false);
+        {
+            var x = left + 0.5f + i * 1f;
+            Props.Piece(x < FlightEnd ? flight : scenery, $"Bulb{i}", bulb, a.Bulb, new Vector3(x, FloorY + 3.62f, BackWallZ - 0.08f), castShadows: false);
+        }
+        Props.Piece(flight, "BulbRailFlight", Mesh.Box(new Vector3(FlightEnd - left, 0.06f, 0.06f)), m.DarkMetal,
+            new Vector3((left + FlightEnd) / 2, FloorY + 3.62f, BackWallZ - 0.02f), castShadows: false);
+        Props.Piece(scenery, "BulbRail", Mesh.Box(new Vector3(right - FlightEnd, 0.06f, 0.06f)), m.DarkMetal,
+            new Vector3((FlightEnd + right) / 2, FloorY + 3.62f, BackWallZ - 0.02f), castShadows: false);
     }
 
     private static void BuildTable(SceneObject scenery, int i, Materials m, Palette a)
@@ -165,7 +183,7 @@ public static class VsArena
         {
             var sx = (k & 1) == 0 ? -1 : 1;
             var sz = (k & 2) == 0 ? -1 : 1;
-            Props.Piece(scenery, $"Leg{i}{k}", leg, m.WoodDark, new Vector3(x + sx * lx, FloorY + legHeight / 2, TableZ + sz * lz));
+            Props.Piece(scenery, $"Leg{i}{k}", leg, m.Wood, new Vector3(x + sx * lx, FloorY + legHeight / 2, TableZ + sz * lz));
         }
         // The team's colour on the table's front, facing the camera.
         Props.Piece(scenery, $"Apron{i}", Mesh.Box(new Vector3(2 * lx, 0.1f, 0.02f)), i == 0 ? a.Red : a.Blue,

@@ -60,6 +60,12 @@ public sealed class SawBoxBehaviour : Behaviour
     /// <summary>The saw tool takes hold: it hangs in the saw holder and the crate saws itself open.</summary>
     public void StartSaw(Transform tool, Action then)
     {
+        // The crate holds one saw: another one dropped on it while it saws just goes away again.
+        if (down || opened)
+        {
+            then();
+            return;
+        }
         var holder = Holder;
         var grip = holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0) : holder.Transform;
         tool.SetParent(grip, false);

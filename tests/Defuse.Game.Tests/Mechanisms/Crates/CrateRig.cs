@@ -18,6 +18,12 @@ internal sealed class CrateRig
 
     private CrateRig(GameHost host, BombBehaviour bomb) { Host = host; Bomb = bomb; }
 
+    /// <summary>Owns the hand saw, as a player who bought it, unless a saw is owned already.</summary>
+    public static void OwnSaw()
+    {
+        if (!ToolWorld.Tools.toolListDict[ToolType.Saw].Exists(t => t.price == 0)) ToolWorld.Own(HandSaw);
+    }
+
     /// <summary>Owns one model of every tool kind, as a player who bought them: the work table then offers each kind a bomb needs.</summary>
     public static void OwnEveryKind()
     {

@@ -129,6 +129,26 @@ public sealed class CrateTests
         Assert.Equal(1f, rig.Bomb.Transform.LocalScale.X, 3);
     }
 
+    [Fact]
+    public void A_second_saw_dropped_on_a_crate_that_is_sawing_goes_away_and_the_first_saws_on()
+    {
+        var rig = CrateRig.Of(ClassicBombSet.SawnCrate);
+        var host = rig.Host;
+        var crate = rig.Bomb.SceneObject.GetComponentInChildren<SawBoxBehaviour>()!;
+        var target = crate.SceneObject.GetComponentInChildren<ToolTargetBehaviour>()!;
+        Assert.True(host.StepUntil(() => crate.cutting, 120));
+        rig.DragSawOnto(target);
+        var first = crate.saw!.SceneObject.GetComponentInChildren<SawToolBehaviour>()!;
+        host.StepSeconds(0.6f);
+        rig.DragSawOnto(target);
+        host.StepSeconds(0.3f);
+        var held = crate.saw.SceneObject.GetComponentsInChildren<SawToolBehaviour>();
+        Assert.Single(held);
+        Assert.Same(first, held[0]);
+        Assert.Single(host.Scene.FindAll<SawToolBehaviour>());
+        Assert.True(host.StepUntil(() => crate.opened, 60 * 10), "the crate stopped sawing");
+    }
+
     public static TheoryData<string> CrateBombs() => new() { nameof(ClassicBombSet.DrillCrate), nameof(ClassicBombSet.SawnCrate) };
 
     [Theory]

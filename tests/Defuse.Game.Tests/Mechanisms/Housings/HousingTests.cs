@@ -82,6 +82,34 @@ public sealed class HousingTests
         Assert.False(housing.IsOpen);
     }
 
+    [Fact]
+    public void Over_an_interface_control_the_pinch_counts_only_with_the_gesture_switch_on()
+    {
+        var rig = BombRig.Of(ClassicBombSet.SpreadCase);
+        var housing = rig.Root.GetComponentInChildren<Bomb20Anim>()!;
+        var half = housing.Transform.Find("HalfL")!.SceneObject;
+        // A control laid over the whole screen, the case under it.
+        var ui = rig.Host.Scene.Find("[UI]")!;
+        var cover = ui.AddChild("Cover", ui: true);
+        cover.RectTransform!.Stretch();
+        cover.AddComponent<Image>();
+        rig.Host.Step();
+        Assert.NotNull(rig.Host.Ui.Raycast(Pointer.ScreenPointOf(rig.Host, half)));
+        var compatibility = ui.AddComponent<UICompatibility>();
+        try
+        {
+            Pinch(rig, half, 1.5f);
+            Assert.False(housing.IsOpen);
+            compatibility.SetCompatibility(true);
+            Pinch(rig, half, 1.5f);
+            Assert.True(housing.IsOpen);
+        }
+        finally
+        {
+            compatibility.SetCompatibility(false);
+        }
+    }
+
     [Theory]
     [InlineData(-5f, false)]
     [InlineData(-7.5f, false)]
@@ -242,6 +270,45 @@ public sealed class HousingTests
         Assert.False(inside.complected);
         Assert.Equal(0, rig.Bomb.index);
         Assert.NotEmpty(ElementGestures.ForBlockers(rig.Bomb));
+    }
+
+    [Theory]
+    [InlineData("Counterweight", 1)]
+    [InlineData("SpreadCase", 1)]
+    [InlineData("LeverHood", 1)]
+    [InlineData("PlugLid", 1)]
+    [InlineData("KnobLock", 6)]
+    [InlineData("LatchBox", 2)]
+    public void The_housing_gestures_open_it_in_as_many_moves_as_a_person_needs(string name, int moves)
+    {
+        var rig = BombRig.Of(Build(name));
+        var done = 0;
+        for (var guard = 0; guard < 20; guard++)
+        {
+            var gestures = ElementGestures.ForBlockers(rig.Bomb);
+            if (gestures.Count == 0) break;
+            foreach (var g in gestures)
+            {
+                switch (g.Kind)
+                {
+                    case GestureKind.Tap: Pointer.PressOn(rig.Host, g.Target!); break;
+                    case GestureKind.DragTo: DragTo(rig, g.Target!, g.To!()); break;
+                    case GestureKind.Pinch: Pinch(rig, g.Target!, g.Amount); break;
+                    default: throw new InvalidOperationException($"No hand for {g.Kind}");
+                }
+                done++;
+            }
+            rig.Host.StepSeconds(0.3f);
+        }
+        Assert.Empty(ElementGestures.ForBlockers(rig.Bomb));
+        Assert.Equal(moves, done);
+        rig.Host.StepSeconds(1.5f);
+        // Open, the buttons under it give way to a press.
+        var inside = rig.Elements.First(e => e is ButtonBehaivour or MaskButtonBehaviour or BatteryBehaviour);
+        Assert.NotEmpty(ElementGestures.For(inside));
+        Pointer.PressOn(rig.Host, inside.SceneObject);
+        Assert.True(inside.complected || inside is MaskButtonBehaviour { masking: false } || inside is BatteryBehaviour { batterys.Count: < 2 },
+            $"{name}: {inside.Name} did not take the press");
     }
 
     [Theory]

@@ -76,6 +76,20 @@ public sealed class PuzzleTests
         Assert.Equal(connects, tile.iscomplete);
     }
 
+    [Fact]
+    public void A_press_while_a_tile_is_turning_is_ignored()
+    {
+        var rig = BombRig.Of(h => PipeBomb(h, [1, 3, 1, 1]));
+        var tile = rig.Element<RotaConnectCheck>().connects[1];
+        var start = tile.Angle;
+        Pointer.PressOn(rig.Host, tile.SceneObject);
+        Assert.True(tile.rotaing);
+        Pointer.PressOn(rig.Host, tile.SceneObject);
+        rig.Host.StepSeconds(0.3f);
+        Assert.False(tile.rotaing);
+        Assert.Equal(MathX.Wrap360(start + 90), tile.Angle, 0.1f);
+    }
+
     private static void Press(BombRig rig, RotaConnectBehaviour tile)
     {
         Pointer.PressOn(rig.Host, tile.SceneObject);

@@ -193,6 +193,8 @@ public sealed class ScriptTests
         Assert.True(maze.complected);
         Assert.Equal(new Vector3(0, -9.81f, 0), rig.Host.Physics.Gravity);
         Assert.True(CubeRotaController.canRota);
+        // The tilt hint has gone with the last ball.
+        Assert.Null(UIManager.GetPanel<GamingPanel>().SceneObject.GetComponentInChildren<TiltHint>());
         foreach (var ball in maze.balls)
         {
             Assert.False(ball.canmove);

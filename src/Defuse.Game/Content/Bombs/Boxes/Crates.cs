@@ -12,10 +12,10 @@ internal sealed class CrateMaterials
     public static CrateMaterials For(GameHost host) => byHost.GetValue(host, static _ => new CrateMaterials());
 
     /// <summary>Pale pine, well apart from the table's warm wood.</summary>
-    public Material Pine { get; } = new("CratePine", Color.FromHex(0xEBCB8F)) { Smoothness = 0.2f };
+    public Material Pine { get; } = new("CratePine", Color.FromHex(0xDDAE66)) { Smoothness = 0.2f };
     public Material PineDark { get; } = new("CratePineDark", Color.FromHex(0xA8743F)) { Smoothness = 0.2f };
     public Material Plywood { get; } = new("CratePlywood", Color.FromHex(0xD7B27A)) { Smoothness = 0.25f };
-    public Material Plank { get; } = new("CratePlank", Color.FromHex(0xF1D9A6)) { Smoothness = 0.2f };
+    public Material Plank { get; } = new("CratePlank", Color.FromHex(0xE8C489)) { Smoothness = 0.2f };
     public Material Stencil { get; } = new("CrateStencil", Color.FromHex(0xC8322A)) { Smoothness = 0.1f };
     public Material Mark { get; } = new("CrateSawMark", Color.FromHex(0xFFC61A)) { Smoothness = 0.4f };
     public Material MarkLit { get; } = new("CrateSawMarkLit", Color.FromHex(0xFFF0A0)) { Emission = Color.FromHex(0xFFC61A) * 0.9f, Smoothness = 0.6f };
@@ -167,7 +167,7 @@ internal static class Crates
         // Sparks fly from the bit while it drills.
         var fx = drillObject.AddChild("Sparks");
         fx.Transform.LocalRotation = back;
-        box.effect = Spray(fx, new Color(1f, 0.82f, 0.3f), new Color(1f, 0.3f, 0.05f, 0f), speed: 1.4f, life: 0.3f, size: 0.014f, gravity: -6f, glow: true, count: 3);
+        box.effect = Spray(fx, new Color(1f, 0.82f, 0.3f), new Color(1f, 0.3f, 0.05f, 0f), speed: 1.7f, life: 0.32f, size: 0.022f, gravity: -6f, glow: true, count: 4);
         fx.SetActive(false);
         return root;
     }
@@ -281,7 +281,7 @@ internal static class Crates
         grip.Transform.LocalPosition = new Vector3(0, -0.01f, 0) * u;
         grip.Transform.LocalRotation = Quaternion.CreateFromRotationMatrix(new Matrix4x4(0, 0, 1, 0, 0, -1, 0, 0, 1, 0, 0, 0, 0, 0, 0, 1));
         // The held tool is drawn at about its size in the hand.
-        grip.Transform.LocalScale = new Vector3(0.9f * u);
+        grip.Transform.LocalScale = new Vector3(1.4f * u);
         var stroke = grip.AddComponent<TweenAnimation>();
         stroke.Kind = TweenKind.LocalMove;
         stroke.EndValue = new Vector3(0, 0.035f, 0) * u;
@@ -294,7 +294,7 @@ internal static class Crates
         // Sawdust puffs out of the cut while the blade goes.
         var dust = saw.AddChild("Dust");
         dust.Transform.LocalEulerAngles = -cutRotation;
-        box.effect = Spray(dust, Color.FromHex(0xF6E2B6), new Color(0.85f, 0.72f, 0.5f, 0f), speed: 0.7f, life: 0.45f, size: 0.012f, gravity: -3f, glow: false, count: 4);
+        box.effect = Spray(dust, Color.FromHex(0xF6E2B6), new Color(0.85f, 0.72f, 0.5f, 0f), speed: 0.8f, life: 0.5f, size: 0.016f, gravity: -3f, glow: false, count: 5);
         dust.SetActive(false);
         return root;
     }
