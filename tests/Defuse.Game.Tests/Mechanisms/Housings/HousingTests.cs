@@ -82,6 +82,34 @@ public sealed class HousingTests
         Assert.False(housing.IsOpen);
     }
 
+    [Fact]
+    public void Over_an_interface_control_the_pinch_counts_only_with_the_gesture_switch_on()
+    {
+        var rig = BombRig.Of(ClassicBombSet.SpreadCase);
+        var housing = rig.Root.GetComponentInChildren<Bomb20Anim>()!;
+        var half = housing.Transform.Find("HalfL")!.SceneObject;
+        // A control laid over the whole screen, the case under it.
+        var ui = rig.Host.Scene.Find("[UI]")!;
+        var cover = ui.AddChild("Cover", ui: true);
+        cover.RectTransform!.Stretch();
+        cover.AddComponent<Image>();
+        rig.Host.Step();
+        Assert.NotNull(rig.Host.Ui.Raycast(Pointer.ScreenPointOf(rig.Host, half)));
+        var compatibility = ui.AddComponent<UICompatibility>();
+        try
+        {
+            Pinch(rig, half, 1.5f);
+            Assert.False(housing.IsOpen);
+            compatibility.SetCompatibility(true);
+            Pinch(rig, half, 1.5f);
+            Assert.True(housing.IsOpen);
+        }
+        finally
+        {
+            compatibility.SetCompatibility(false);
+        }
+    }
+
     [Theory]
     [InlineData(-5f, false)]
     [InlineData(-7.5f, false)]
