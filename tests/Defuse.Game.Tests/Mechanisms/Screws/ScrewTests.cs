@@ -1,5 +1,6 @@
 using System.Numerics;
 using Defuse.Engine;
+using Defuse.Game.Tests.Flow;
 using Defuse.Game.Tests.Scene;
 using Defuse.Game.Tests.Tools;
 using static Defuse.Game.ActionType;
@@ -143,30 +144,21 @@ public sealed class ScrewTests
     }
 
     /// <summary>
-    /// Play stops a second after the bomb comes in and the coin offer opens with the tool kind's models; the
-    /// first is free, and claiming it (a press on its button) puts that tool on the work table and play goes on.
+    /// The bomb on the real scene for a player who owns nothing but the scissors (the tools as the game ships
+    /// them), stepped until it has slid in and play is on.
     /// </summary>
-    private static ToolRectDragUI UnlockThroughTheOffer(BombRig rig, ToolType kind)
+    private static (GameHost host, BombBehaviour bomb) WithShippedTools(Func<GameHost, SceneObject> build)
     {
-        var offer = UIManager.GetPanel<CoinUnLockToolItemPanel>();
-        var tools = GoManager.GetController<ToolsManager>();
-        Assert.DoesNotContain(tools.toolListDict[kind], t => t.isGot());
-        rig.Host.StepSeconds(1.2f);
-        Assert.True(offer.ShowIng);
-        Assert.False(GameController.gaming);
-        var card = offer.itemUIs[0];
-        Assert.Equal(kind, card.tool!.toolType);
-        rig.Host.StepSeconds(0.8f);
-        Pointer.ClickAt(rig.Host, card.claimBtn!.RectTransform.WorldCenter);
-        rig.Host.StepSeconds(0.6f);
-
-        Assert.False(offer.ShowIng);
-        Assert.True(GameController.gaming);
-        Assert.True(card.tool.isGot());
-        var slot = UIManager.GetPanel<WorkTablePanel>().toolDragUIs.Single(s => s.SceneObject.ActiveInHierarchy && s.tool?.toolType == kind);
-        Assert.Same(card.tool, slot.tool);
-        Assert.True(slot.isGot);
-        return slot;
+        var bomb = new Template("Tests/Bombs/ShippedTools", () => build(GameContext.Host!));
+        var host = FlowScene.Build(new LevelTemplates([bomb], [bomb], [FlowFixtures.Level("Level1", 1)]), save: s =>
+        {
+            s.SetInt(SaveKeys.MaxLevel, 2);
+            s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
+            s.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
+        });
+        var live = FlowScene.UntilPlaying(host);
+        host.Step(2);
+        return (host, live);
     }
 
     public static TheoryData<string, ToolType> FirstToolBombs() => new()
@@ -175,13 +167,41 @@ public sealed class ScrewTests
         { "cage", ToolType.Hammer },
     };
 
+    /// <summary>
+    /// Play stops a second after the bomb comes in and the coin offer opens with the kind's models; the first is
+    /// free, and claiming it (a press on its button) puts that tool on the work table and play goes on.
+    /// </summary>
     [Theory]
     [MemberData(nameof(FirstToolBombs))]
     public void The_first_bomb_needing_a_tool_the_player_has_none_of_stops_play_and_the_offer_puts_it_on_the_table(string bomb, ToolType kind)
     {
-        var rig = BombRig.Of(bomb == "lock box" ? LockedBomb : CagedBomb);
-        UnlockThroughTheOffer(rig, kind);
+        var (host, _) = WithShippedTools(bomb == "lock box" ? LockedBomb : CagedBomb);
+        var offer = UIManager.GetPanel<CoinUnLockToolItemPanel>();
+        var tools = GoManager.GetController<ToolsManager>();
+        Assert.DoesNotContain(tools.toolListDict[kind], t => t.isGot());
+        Assert.False(offer.ShowIng);
+        host.StepSeconds(1.2f);
+        Assert.True(offer.ShowIng);
+        Assert.False(GameController.gaming);
+        var card = offer.itemUIs[0];
+        Assert.Equal(kind, card.tool!.toolType);
+        var coins = CoinManager.coin;
+        host.StepSeconds(0.8f);
+        Pointer.ClickAt(host, card.claimBtn!.RectTransform.WorldCenter);
+        host.StepSeconds(0.6f);
+
+        Assert.False(offer.ShowIng);
+        Assert.True(GameController.gaming);
+        Assert.True(card.tool.isGot());
+        Assert.Equal(coins, CoinManager.coin);
+        var slot = UIManager.GetPanel<WorkTablePanel>().toolDragUIs.Single(s => s.SceneObject.ActiveInHierarchy && s.tool?.toolType == kind);
+        Assert.Same(card.tool, slot.tool);
+        Assert.True(slot.isGot);
     }
+
+    /// <summary>The work table's slot of <paramref name="kind"/> (the rig's player owns a model of every kind).</summary>
+    private static ToolRectDragUI SlotOf(ToolType kind) =>
+        UIManager.GetPanel<WorkTablePanel>().toolDragUIs.Single(s => s.SceneObject.ActiveInHierarchy && s.tool?.toolType == kind);
 
     /// <summary>Drags the tool of <paramref name="slot"/> up from the work table and lets go with its tip over <paramref name="part"/>.</summary>
     private static WorkToolBehaviour DragOnto(BombRig rig, ToolRectDragUI slot, SceneObject part)
@@ -203,7 +223,7 @@ public sealed class ScrewTests
     public void A_lock_box_opens_at_its_fourth_screw_each_turned_out_by_the_screwdriver_from_the_table()
     {
         var rig = BombRig.Of(LockedBomb);
-        var slot = UnlockThroughTheOffer(rig, ToolType.Screwdriver);
+        var slot = SlotOf(ToolType.Screwdriver);
         var box = rig.Root.GetComponentInChildren<LockBoxBehaviour>()!;
         var lid = box.mask!;
         var opened = 0;
@@ -241,7 +261,7 @@ public sealed class ScrewTests
     public void The_hammer_from_the_table_smashes_a_cage_and_frees_the_button_in_it()
     {
         var rig = BombRig.Of(CagedBomb);
-        var slot = UnlockThroughTheOffer(rig, ToolType.Hammer);
+        var slot = SlotOf(ToolType.Hammer);
         var cage = rig.Root.GetComponentInChildren<OnHammerDoAction>()!;
         var caged = rig.Element<ButtonBehaivour>(0);
         rig.Tap(caged);
