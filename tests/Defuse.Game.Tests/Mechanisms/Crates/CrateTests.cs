@@ -18,6 +18,10 @@ public sealed class CrateTests
         Assert.Equal(2, crate.screws.Length);
         Assert.Equal(WoodBoxBehaviour.BombScale, rig.Bomb.Transform.LocalScale.X, 4);
         Assert.False(CubeRotaController.canRota);
+        // The player is told what to do, until the first press.
+        var hint = UIManager.GetPanel<GetOutPanel>();
+        Assert.True(hint.ShowIng);
+        Assert.Equal("TAP AND HOLD", hint.textText!.Content);
 
         // The drill sets off for the first screw half a second after the crate closed, and takes 0.3 s to get there.
         Assert.True(host.StepUntil(() => crate.candrill, 120));
@@ -29,6 +33,7 @@ public sealed class CrateTests
         var at = rig.ScreenOf(crate.Transform.Position + new Vector3(0, 0.15f, 0));
         var x0 = drill.LocalPosition.X;
         rig.Press(at);
+        Assert.False(hint.ShowIng);
         host.StepSeconds(1f);
         var afterOne = drill.LocalPosition.X - x0;
         Assert.True(afterOne > 0.1f, $"the drill rose only {afterOne}");

@@ -142,6 +142,8 @@ public sealed class HousingTests
         var lid = plug.rotas[0];
         var short_ = Vector3.Lerp(plug.Transform.Position, socket.Position, 0.6f);
         DragTo(rig, plug.SceneObject, Screen(rig, short_));
+        // The press on it gave a medium knock.
+        Assert.Equal(2, VibratorManager.lastPulseKind);
         Assert.False(plug.IsOpen);
         Assert.True(plug.SceneObject.ActiveSelf);
         Assert.True(Vector3.Distance(plug.Transform.Position, socket.Position) > Bomb27Anim.ReachDistance);
@@ -175,6 +177,8 @@ public sealed class HousingTests
             Pointer.PressOn(rig.Host, knobs[k].SceneObject);
             Assert.Equal(knobs[k].trueeuler, knobs[k].Angle, 0.1f);
             Assert.Equal(k == knobs.Length - 1, anim.IsOpen);
+            // Each turn knocks; the last drum home buzzes success.
+            Assert.Equal(k == knobs.Length - 1 ? 4 : 2, VibratorManager.lastPulseKind);
         }
         rig.Host.StepSeconds(1.2f);
         Assert.Equal(topY + Bomb29Anim.TopY, anim.top.LocalPosition.Y, 2);
