@@ -36,8 +36,8 @@ public static class EffectTemplates
         // A blow that breaks a piece off a case: grey chips thrown out and falling fast, and a puff of dust
         // that hangs a moment.
         t.Register(Destroy, () => Effect("Destroy",
-            new Burst(22, new Color(0.62f, 0.6f, 0.56f), new Color(0.45f, 0.43f, 0.4f, 0.6f), Speed: 1.6f, Life: 0.55f, Size: 0.026f, EndSize: 0.018f, Gravity: -7f, Cone: 70, Glow: false),
-            new Burst(16, new Color(0.85f, 0.83f, 0.78f, 0.8f), new Color(0.9f, 0.88f, 0.84f, 0f), Speed: 0.45f, Life: 0.9f, Size: 0.04f, EndSize: 0.12f, Gravity: 0.3f, Glow: false)));
+            new Burst(18, new Color(0.62f, 0.6f, 0.56f), new Color(0.45f, 0.43f, 0.4f, 0.6f), Speed: 0.75f, Life: 0.4f, Size: 0.02f, EndSize: 0.014f, Gravity: -6f, Cone: 60, Glow: false),
+            new Burst(12, new Color(0.85f, 0.83f, 0.78f, 0.75f), new Color(0.9f, 0.88f, 0.84f, 0f), Speed: 0.2f, Life: 0.7f, Size: 0.035f, EndSize: 0.09f, Gravity: 0.2f, Glow: false)));
         t.Register(Spark, () => Effect("Spark",
             new Burst(30, new Color(1f, 0.85f, 0.3f), new Color(1f, 0.3f, 0.02f, 0f), Speed: 2.2f, Life: 0.35f, Size: 0.04f, EndSize: 0.01f, Gravity: -6f, Cone: 75)));
         t.Register(Complete, () => Effect("Complete",

@@ -235,7 +235,7 @@ public sealed class BombTemplateTests
         "Bomb30Action", "Bomb31Action", "Bomb32Behaviour", "Bomb33Behaviour", "Bomb36Behaviour",
     ];
 
-    [Fact(Skip = "The one-bomb scripts are still being written in their own branch; this runs once they are all in the game.")]
+    [Fact]
     public void Each_bomb_of_its_own_script_is_one_classic_bomb()
     {
         Registered();

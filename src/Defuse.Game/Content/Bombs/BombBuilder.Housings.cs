@@ -363,8 +363,8 @@ public sealed partial class BombBuilder
             Piece(Next("DrumLightBezel"), Mesh.RoundedBox(new Vector3(width + 0.01f, 0.01f, 0.05f), 0.004f, 2), m.DarkMetal, On(dAt + new Vector2(0, -0.066f), 0.005f));
             Props.Piece(parts, Next("DrumLight"), face, colours[right], On(dAt + new Vector2(0, -0.066f), 0.012f), castShadows: false);
             // A cover hides the drum's front face: only its top face is read.
-            Piece(Next("DrumCover"), Mesh.RoundedBox(new Vector3(width + 0.026f, axle + 0.024f, 0.01f), 0.003f, 2), m.DarkMetal,
-                On(dAt + new Vector2(0, -side2 / 2 - 0.019f), (axle + 0.024f) / 2));
+            Piece(Next("DrumCover"), Mesh.RoundedBox(new Vector3(width + 0.026f, axle + 0.033f, 0.01f), 0.003f, 2), m.DarkMetal,
+                On(dAt + new Vector2(0, -side2 / 2 - 0.008f), (axle + 0.033f) / 2));
             var knob = HousingObject(parts, Next("Drum"), On(dAt, axle));
             var drum = knob.AddChild("Roll");
             Props.Piece(drum, "Core", core, m.Rubber, Vector3.Zero);

@@ -26,6 +26,7 @@ public static class TextBombSet
         ("RedThenBlue", RedThenBlue), ("SpareTheGreen", SpareTheGreen), ("LeverLogic", LeverLogic), ("FlatBatteries", FlatBatteries),
         ("ColdWires", ColdWires), ("UnderTheLid", UnderTheLid), ("StripeReader", StripeReader), ("WhiteDots", WhiteDots),
         ("SkyAndGrass", SkyAndGrass), ("FinalExam", FinalExam), ("SecretCode", SecretCode), ("NumberWheels", NumberWheels),
+        ("PipeDream", PipeDream),
     ];
 
     private static BombBuilder Create(GameHost host, string name, int number, int timer) =>
@@ -154,4 +155,15 @@ public static class TextBombSet
         .Clock(V(0.22f, 0.18f))
         .Note(V(0.06f, -0.03f), 8)
         .Collect(2012).Build();
+
+    public static SceneObject PipeDream(GameHost host) => Create(host, "PipeDream", 13, 85)
+        .Case(Large, BombPalette.For(host).Olive).HazardBand()
+        .PipeRing(V(-0.19f, -0.05f), 2, [2, 1, 3, 1])
+        .DragPieces([
+            (BombBuilder.PieceShape.Round, V(0.06f, 0.16f), V(0.1f, -0.16f)),
+            (BombBuilder.PieceShape.Triangle, V(0.18f, 0.16f), V(0.24f, -0.13f))])
+        .KeySwitch(V(0.33f, 0.03f))
+        .Clock(V(-0.19f, 0.18f))
+        .Note(V(0.12f, 0.02f), -6)
+        .Collect(2013).Build();
 }

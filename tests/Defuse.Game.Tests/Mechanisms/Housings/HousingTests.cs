@@ -142,6 +142,8 @@ public sealed class HousingTests
         var lid = plug.rotas[0];
         var short_ = Vector3.Lerp(plug.Transform.Position, socket.Position, 0.6f);
         DragTo(rig, plug.SceneObject, Screen(rig, short_));
+        // The press on it gave a medium knock.
+        Assert.Equal(2, VibratorManager.lastPulseKind);
         Assert.False(plug.IsOpen);
         Assert.True(plug.SceneObject.ActiveSelf);
         Assert.True(Vector3.Distance(plug.Transform.Position, socket.Position) > Bomb27Anim.ReachDistance);
@@ -175,6 +177,8 @@ public sealed class HousingTests
             Pointer.PressOn(rig.Host, knobs[k].SceneObject);
             Assert.Equal(knobs[k].trueeuler, knobs[k].Angle, 0.1f);
             Assert.Equal(k == knobs.Length - 1, anim.IsOpen);
+            // Each turn knocks; the last drum home buzzes success.
+            Assert.Equal(k == knobs.Length - 1 ? 4 : 2, VibratorManager.lastPulseKind);
         }
         rig.Host.StepSeconds(1.2f);
         Assert.Equal(topY + Bomb29Anim.TopY, anim.top.LocalPosition.Y, 2);
@@ -257,6 +261,41 @@ public sealed class HousingTests
     }
 
     private static Func<GameHost, SceneObject> Build(string name) => ClassicBombSet.All.Single(b => b.name == name).build;
+
+    /// <summary>What the player works on a housing: the lever, the plug, the drums, the latches, the weight, the case.</summary>
+    private static IEnumerable<SceneObject> Controls(SceneObject bomb) =>
+        bomb.GetComponentsInChildren<Bomb22Anim>().Select(b => b.SceneObject)
+            .Concat(bomb.GetComponentsInChildren<Bomb27Anim>().Select(b => b.SceneObject))
+            .Concat(bomb.GetComponentsInChildren<Bomb29Rota>().Select(b => b.SceneObject))
+            .Concat(bomb.GetComponentsInChildren<Bomb33Behaviour>().Select(b => b.SceneObject))
+            .Concat(bomb.GetComponentsInChildren<Bomb14Action>().Select(b => b.Transform.Parent!.SceneObject.GetComponentInChildren<DragBehaviour>()!.SceneObject))
+            .Concat(bomb.GetComponentsInChildren<Bomb20Anim>().SelectMany(b => b.SceneObject.GetComponentsInChildren<BoxCollider>().Select(c => c.SceneObject)));
+
+    [Theory]
+    [MemberData(nameof(HousingBombNames))]
+    public void Every_housing_control_is_big_enough_to_hit_with_a_mouse(string name)
+    {
+        var rig = BombRig.Of(Build(name));
+        var cam = rig.Host.Scene.MainCamera!;
+        var controls = Controls(rig.Root).ToList();
+        Assert.NotEmpty(controls);
+        foreach (var o in controls)
+        {
+            var box = o.GetComponent<BoxCollider>()!;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = box.Center + box.Size / 2 * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+                var p = cam.WorldToScreenPoint(o.Transform.TransformPoint(corner));
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+            var size = max - min;
+            Assert.True(size.X >= 26 && size.Y >= 26, $"{name}: {o.Name} spans only {size.X:0} x {size.Y:0} px");
+            Assert.Equal(Layers.BombParts, o.Layer);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(HousingBombNames))]

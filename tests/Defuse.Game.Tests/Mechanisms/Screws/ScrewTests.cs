@@ -1,5 +1,6 @@
 using System.Numerics;
 using Defuse.Engine;
+using Defuse.Game.Tests.Flow;
 using Defuse.Game.Tests.Scene;
 using Defuse.Game.Tests.Tools;
 using static Defuse.Game.ActionType;
@@ -143,30 +144,21 @@ public sealed class ScrewTests
     }
 
     /// <summary>
-    /// Play stops a second after the bomb comes in and the coin offer opens with the tool kind's models; the
-    /// first is free, and claiming it (a press on its button) puts that tool on the work table and play goes on.
+    /// The bomb on the real scene for a player who owns nothing but the scissors (the tools as the game ships
+    /// them), stepped until it has slid in and play is on.
     /// </summary>
-    private static ToolRectDragUI UnlockThroughTheOffer(BombRig rig, ToolType kind)
+    private static (GameHost host, BombBehaviour bomb) WithShippedTools(Func<GameHost, SceneObject> build)
     {
-        var offer = UIManager.GetPanel<CoinUnLockToolItemPanel>();
-        var tools = GoManager.GetController<ToolsManager>();
-        Assert.DoesNotContain(tools.toolListDict[kind], t => t.isGot());
-        rig.Host.StepSeconds(1.2f);
-        Assert.True(offer.ShowIng);
-        Assert.False(GameController.gaming);
-        var card = offer.itemUIs[0];
-        Assert.Equal(kind, card.tool!.toolType);
-        rig.Host.StepSeconds(0.8f);
-        Pointer.ClickAt(rig.Host, card.claimBtn!.RectTransform.WorldCenter);
-        rig.Host.StepSeconds(0.6f);
-
-        Assert.False(offer.ShowIng);
-        Assert.True(GameController.gaming);
-        Assert.True(card.tool.isGot());
-        var slot = UIManager.GetPanel<WorkTablePanel>().toolDragUIs.Single(s => s.SceneObject.ActiveInHierarchy && s.tool?.toolType == kind);
-        Assert.Same(card.tool, slot.tool);
-        Assert.True(slot.isGot);
-        return slot;
+        var bomb = new Template("Tests/Bombs/ShippedTools", () => build(GameContext.Host!));
+        var host = FlowScene.Build(new LevelTemplates([bomb], [bomb], [FlowFixtures.Level("Level1", 1)]), save: s =>
+        {
+            s.SetInt(SaveKeys.MaxLevel, 2);
+            s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
+            s.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
+        });
+        var live = FlowScene.UntilPlaying(host);
+        host.Step(2);
+        return (host, live);
     }
 
     public static TheoryData<string, ToolType> FirstToolBombs() => new()
@@ -175,40 +167,71 @@ public sealed class ScrewTests
         { "cage", ToolType.Hammer },
     };
 
+    /// <summary>
+    /// Play stops a second after the bomb comes in and the coin offer opens with the kind's models; the first is
+    /// free, and claiming it (a press on its button) puts that tool on the work table and play goes on.
+    /// </summary>
     [Theory]
     [MemberData(nameof(FirstToolBombs))]
     public void The_first_bomb_needing_a_tool_the_player_has_none_of_stops_play_and_the_offer_puts_it_on_the_table(string bomb, ToolType kind)
     {
-        var rig = BombRig.Of(bomb == "lock box" ? LockedBomb : CagedBomb);
-        UnlockThroughTheOffer(rig, kind);
+        var (host, _) = WithShippedTools(bomb == "lock box" ? LockedBomb : CagedBomb);
+        ClaimFirstTool(host, kind);
+    }
+
+    /// <summary>Goes through the offer of <paramref name="kind"/>'s models and claims the free one; the work table's slot of it.</summary>
+    private static ToolRectDragUI ClaimFirstTool(GameHost host, ToolType kind)
+    {
+        var offer = UIManager.GetPanel<CoinUnLockToolItemPanel>();
+        var tools = GoManager.GetController<ToolsManager>();
+        Assert.DoesNotContain(tools.toolListDict[kind], t => t.isGot());
+        Assert.False(offer.ShowIng);
+        host.StepSeconds(1.2f);
+        Assert.True(offer.ShowIng);
+        Assert.False(GameController.gaming);
+        var card = offer.itemUIs[0];
+        Assert.Equal(kind, card.tool!.toolType);
+        var coins = CoinManager.coin;
+        host.StepSeconds(0.8f);
+        Pointer.ClickAt(host, card.claimBtn!.RectTransform.WorldCenter);
+        host.StepSeconds(0.6f);
+
+        Assert.False(offer.ShowIng);
+        Assert.True(GameController.gaming);
+        Assert.True(card.tool.isGot());
+        Assert.Equal(coins, CoinManager.coin);
+        var slot = UIManager.GetPanel<WorkTablePanel>().toolDragUIs.Single(s => s.SceneObject.ActiveInHierarchy && s.tool?.toolType == kind);
+        Assert.Same(card.tool, slot.tool);
+        Assert.True(slot.isGot);
+        return slot;
     }
 
     /// <summary>Drags the tool of <paramref name="slot"/> up from the work table and lets go with its tip over <paramref name="part"/>.</summary>
-    private static WorkToolBehaviour DragOnto(BombRig rig, ToolRectDragUI slot, SceneObject part)
+    private static WorkToolBehaviour DragOnto(GameHost host, ToolRectDragUI slot, SceneObject part)
     {
         // The table has slid back up after the last tool.
-        rig.Host.StepSeconds(0.6f);
+        host.StepSeconds(0.6f);
         var index = Array.IndexOf(UIManager.GetPanel<WorkTablePanel>().toolDragUIs, slot);
-        var tool = ToolBench.PickUp(rig.Host, index);
-        var cam = rig.Host.Scene.MainCamera!;
+        var tool = ToolBench.PickUp(host, index);
+        var cam = host.Scene.MainCamera!;
         var collider = part.GetComponent<Collider>()!;
         var aim = ToolBench.AimAt(cam, part.Transform.TransformPoint(collider.Center));
-        ToolBench.Hold(rig.Host, aim, 10);
+        ToolBench.Hold(host, aim, 10);
         Assert.Same(part.GetComponent<ToolTargetBehaviour>(), tool.hitTarget);
-        ToolBench.Release(rig.Host, aim);
+        ToolBench.Release(host, aim);
         return tool;
     }
 
     [Fact]
     public void A_lock_box_opens_at_its_fourth_screw_each_turned_out_by_the_screwdriver_from_the_table()
     {
-        var rig = BombRig.Of(LockedBomb);
-        var slot = UnlockThroughTheOffer(rig, ToolType.Screwdriver);
-        var box = rig.Root.GetComponentInChildren<LockBoxBehaviour>()!;
+        var (host, bomb) = WithShippedTools(LockedBomb);
+        var slot = ClaimFirstTool(host, ToolType.Screwdriver);
+        var box = bomb.SceneObject.GetComponentInChildren<LockBoxBehaviour>()!;
         var lid = box.mask!;
         var opened = 0;
         box.onComplete += () => opened++;
-        var button = rig.Element<ButtonBehaivour>();
+        var button = bomb.SceneObject.GetComponentInChildren<ButtonBehaivour>()!;
         Assert.Equal(4, box.screws.Length);
         var closedAt = lid.LocalPosition;
 
@@ -216,45 +239,45 @@ public sealed class ScrewTests
         {
             Assert.Equal(0, opened);
             var screw = box.screws[i];
-            var driver = (ScrewDriverBehaviour)DragOnto(rig, slot, screw.SceneObject);
+            var driver = (ScrewDriverBehaviour)DragOnto(host, slot, screw.SceneObject);
             // The screwdriver sits in the screw, which turns out by itself, and then goes away.
             Assert.True(screw.down);
             Assert.Same(screw.Transform, driver.follow);
-            rig.Host.StepSeconds(0.3f);
+            host.StepSeconds(0.3f);
             Assert.Equal(screw.Transform.Position, driver.Transform.Position);
-            Assert.True(rig.Host.StepUntil(() => screw.IsOut, 240), $"screw {i} never came out");
-            Assert.True(rig.Host.StepUntil(() => driver.IsDestroyed, 60));
+            Assert.True(host.StepUntil(() => screw.IsOut, 240), $"screw {i} never came out");
+            Assert.True(host.StepUntil(() => driver.IsDestroyed, 60));
             Assert.Equal(i + 1, box.unlockCount);
             if (i < 3) Assert.Equal(closedAt, lid.LocalPosition);
         }
         Assert.Equal(1, opened);
 
         // The lid slides off backwards and goes; the button under it can be pressed.
-        rig.Host.StepSeconds(LockBoxBehaviour.LidSeconds + 0.1f);
+        host.StepSeconds(LockBoxBehaviour.LidSeconds + 0.1f);
         Assert.False(lid.SceneObject.ActiveSelf);
         Assert.Equal(box.Transform.LocalPosition + LockBoxBehaviour.LidSlide, lid.LocalPosition);
-        rig.Tap(button);
+        Pointer.PressOn(host, button.SceneObject);
         Assert.True(button.complected);
     }
 
     [Fact]
     public void The_hammer_from_the_table_smashes_a_cage_and_frees_the_button_in_it()
     {
-        var rig = BombRig.Of(CagedBomb);
-        var slot = UnlockThroughTheOffer(rig, ToolType.Hammer);
-        var cage = rig.Root.GetComponentInChildren<OnHammerDoAction>()!;
-        var caged = rig.Element<ButtonBehaivour>(0);
-        rig.Tap(caged);
+        var (host, bomb) = WithShippedTools(CagedBomb);
+        var slot = ClaimFirstTool(host, ToolType.Hammer);
+        var cage = bomb.SceneObject.GetComponentInChildren<OnHammerDoAction>()!;
+        var caged = bomb.SceneObject.GetComponentsInChildren<ButtonBehaivour>()[0];
+        Pointer.PressOn(host, caged.SceneObject);
         Assert.False(caged.complected);
 
-        var hammer = DragOnto(rig, slot, cage.SceneObject);
-        rig.Host.StepSeconds(0.6f);
+        var hammer = DragOnto(host, slot, cage.SceneObject);
+        host.StepSeconds(0.6f);
         Assert.False(cage.SceneObject.ActiveSelf);
         Assert.True(cage.shooterTrans!.SceneObject.ActiveSelf);
         // The hammer lingers a moment after its blow, then goes.
-        rig.Host.StepSeconds(HammerToolBehaviour.LingerSeconds);
+        host.StepSeconds(HammerToolBehaviour.LingerSeconds);
         Assert.True(hammer.IsDestroyed);
-        rig.Tap(caged);
+        Pointer.PressOn(host, caged.SceneObject);
         Assert.True(caged.complected);
     }
 }
