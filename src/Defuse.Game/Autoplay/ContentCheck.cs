@@ -51,25 +51,25 @@ public static class ContentCheck
     }
 
     /// <summary>Plays every bomb in turn; <paramref name="each"/> hears each result as it comes.</summary>
-    public static IReadOnlyList<Result> RunAll(IReadOnlyList<Bomb>? bombs = null, Action<Result>? each = null)
+    public static IReadOnlyList<Result> RunAll(IReadOnlyList<Bomb>? bombs = null, Action<Result>? each = null, int width = 540, int height = 960)
     {
         var results = new List<Result>();
         foreach (var b in bombs ?? AllBombs())
         {
-            var r = Run(b);
+            var r = Run(b, width, height);
             results.Add(r);
             each?.Invoke(r);
         }
         return results;
     }
 
-    /// <summary>Plays one bomb in a fresh game and says how it went. The game's shared state is left as that game left it.</summary>
-    public static Result Run(Bomb bomb)
+    /// <summary>Plays one bomb in a fresh game (a window of <paramref name="width"/> × <paramref name="height"/>) and says how it went. The game's shared state is left as that game left it.</summary>
+    public static Result Run(Bomb bomb, int width = 540, int height = 960)
     {
         var data = Path.Combine(Path.GetTempPath(), "defuse-content-check-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return Play(bomb, data);
+            return Play(bomb, data, width, height);
         }
         finally
         {
@@ -84,13 +84,13 @@ public static class ContentCheck
         }
     }
 
-    private static Result Play(Bomb bomb, string data)
+    private static Result Play(Bomb bomb, string data, int width, int height)
     {
         ResetGameStatics();
         var store = new MemoryKeyValueStore();
         store.SetInt(SaveKeys.MaxLevel, CheckLevel);
         var host = new GameHost(store, new FakeClock(), new PlatformInfo { DataPath = data, Language = SystemLanguage.English });
-        host.SetScreenSize(540, 960);
+        host.SetScreenSize(width, height);
 
         var prefix = bomb.List switch
         {
