@@ -179,8 +179,27 @@ public sealed class ScrewTests
         ClaimFirstTool(host, kind);
     }
 
+    private static SceneObject LockedAndCaged(GameHost host) => BombBuilder.Create(host, "TestLockedAndCaged", 60)
+        .Case(Size, BombPalette.For(host).Navy)
+        .Button(BlueButton, new Vector2(-0.18f, 0))
+        .LockBox(new Vector2(-0.18f, 0), new Vector2(0.22f, 0.24f))
+        .Button(OrangeButton, new Vector2(0.18f, -0.04f))
+        .GuardCage(new Vector2(0.18f, -0.04f))
+        .Collect(994).Build();
+
+    [Fact]
+    public void A_bomb_needing_two_tools_the_player_has_none_of_offers_one_after_the_other_and_then_both_are_on_the_table()
+    {
+        var (host, _) = WithShippedTools(LockedAndCaged);
+        // The table does not fill yet: the hammer's offer follows a second later.
+        Assert.Null(ClaimFirstTool(host, ToolType.Screwdriver, anotherOffer: true));
+        ClaimFirstTool(host, ToolType.Hammer);
+        var kinds = UIManager.GetPanel<WorkTablePanel>().toolDragUIs.Where(s => s.SceneObject.ActiveInHierarchy).Select(s => s.tool!.toolType);
+        Assert.Equal([ToolType.Screwdriver, ToolType.Hammer], kinds);
+    }
+
     /// <summary>Goes through the offer of <paramref name="kind"/>'s models and claims the free one; the work table's slot of it.</summary>
-    private static ToolRectDragUI ClaimFirstTool(GameHost host, ToolType kind)
+    private static ToolRectDragUI? ClaimFirstTool(GameHost host, ToolType kind, bool anotherOffer = false)
     {
         var offer = UIManager.GetPanel<CoinUnLockToolItemPanel>();
         var tools = GoManager.GetController<ToolsManager>();
@@ -197,9 +216,11 @@ public sealed class ScrewTests
         host.StepSeconds(0.6f);
 
         Assert.False(offer.ShowIng);
-        Assert.True(GameController.gaming);
         Assert.True(card.tool.isGot());
         Assert.Equal(coins, CoinManager.coin);
+        // Play goes on unless another kind is still missing.
+        Assert.Equal(!anotherOffer, GameController.gaming);
+        if (anotherOffer) return null;
         var slot = UIManager.GetPanel<WorkTablePanel>().toolDragUIs.Single(s => s.SceneObject.ActiveInHierarchy && s.tool?.toolType == kind);
         Assert.Same(card.tool, slot.tool);
         Assert.True(slot.isGot);
@@ -226,7 +247,7 @@ public sealed class ScrewTests
     public void A_lock_box_opens_at_its_fourth_screw_each_turned_out_by_the_screwdriver_from_the_table()
     {
         var (host, bomb) = WithShippedTools(LockedBomb);
-        var slot = ClaimFirstTool(host, ToolType.Screwdriver);
+        var slot = ClaimFirstTool(host, ToolType.Screwdriver)!;
         var box = bomb.SceneObject.GetComponentInChildren<LockBoxBehaviour>()!;
         var lid = box.mask!;
         var opened = 0;
@@ -264,7 +285,7 @@ public sealed class ScrewTests
     public void The_hammer_from_the_table_smashes_a_cage_and_frees_the_button_in_it()
     {
         var (host, bomb) = WithShippedTools(CagedBomb);
-        var slot = ClaimFirstTool(host, ToolType.Hammer);
+        var slot = ClaimFirstTool(host, ToolType.Hammer)!;
         var cage = bomb.SceneObject.GetComponentInChildren<OnHammerDoAction>()!;
         var caged = bomb.SceneObject.GetComponentsInChildren<ButtonBehaivour>()[0];
         Pointer.PressOn(host, caged.SceneObject);
