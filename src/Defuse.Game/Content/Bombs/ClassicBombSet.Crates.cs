@@ -47,10 +47,9 @@ public static partial class ClassicBombSet
     /// <summary>Four screws, then batteries, a rocker, a wire and a decoy button.</summary>
     public static SceneObject ShippingCrate(GameHost host) => BombBuilder.Create(host, "ShippingCrate", 80)
         .Case(Large, BombPalette.For(host).Olive).HazardBand()
-        .Dynamite(0.18f)
-        .Clock(V(0f, -0.02f))
-        .Batteries(V(-0.24f, 0.06f), count: 2)
-        .Switch(Switch2A, V(0.28f, 0.07f))
+        .Clock(V(0f, 0.16f))
+        .Batteries(V(-0.24f, 0.02f), count: 2)
+        .Switch(Switch2A, V(0.28f, 0.03f))
         .Wire(OrangeLine, V(-0.34f, -0.19f), V(-0.08f, -0.15f), sag: 0.03f)
         .Button(RedButton, V(0.2f, -0.14f))
         .Button(OrangeButton, V(0.06f, -0.16f), radius: 0.04f, decoy: true)

@@ -60,12 +60,10 @@ public sealed class SawBoxBehaviour : Behaviour
     /// <summary>The saw tool takes hold: it hangs in the saw holder and the crate saws itself open.</summary>
     public void StartSaw(Transform tool, Action then)
     {
-        // The crate holds one saw: another one dropped on it while it saws just goes away again.
-        if (down || opened)
-        {
-            then();
-            return;
-        }
+        // The hatch has its saw: it takes no more aim (another saw brought to it just goes away again),
+        // and the planks it held fall freely once sawn.
+        foreach (var t in SceneObject.GetComponentsInChildren<ToolTargetBehaviour>())
+            if (t.type == ToolType.Saw && t.GetComponent<Collider>() is { } c) c.Enabled = false;
         var holder = Holder;
         var grip = holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0) : holder.Transform;
         tool.SetParent(grip, false);

@@ -187,18 +187,30 @@ public sealed class HammerBehaviour : Behaviour
     }
 }
 
-/// <summary>A broken piece of a case: it lies on the table for a while, then shrinks away.</summary>
+/// <summary>
+/// A broken piece of a case: once it has had time to land it is pinned where it lies with its collider off
+/// (nothing on the table comes between a press and the bomb, and the bomb growing back does not knock it
+/// about); a moment later it shrinks away.
+/// </summary>
 public sealed class CaseDebris : Behaviour
 {
+    public const float SettleSeconds = 0.9f;
     public const float LieSeconds = 1.2f;
     public const float ShrinkSeconds = 0.5f;
 
     private float age;
+    private bool pinned;
     private bool going;
 
     protected override void OnUpdate()
     {
         age += Host.Time.DeltaTime;
+        if (!pinned && age >= SettleSeconds)
+        {
+            pinned = true;
+            if (GetComponent<RigidBody>() is { } body) body.IsKinematic = true;
+            if (GetComponent<Collider>() is { } c) c.Enabled = false;
+        }
         if (going || age < LieSeconds) return;
         going = true;
         Transform.ScaleTo(0, ShrinkSeconds).OnComplete(() => SceneObject.Destroy());

@@ -113,7 +113,7 @@ internal sealed class CrateRig
     /// Drags the saw from the work table onto <paramref name="target"/> as a player does: press on its slot,
     /// pull it up until the 3D saw takes over, steer its tip over the target, let go.
     /// </summary>
-    public void DragSawOnto(ToolTargetBehaviour target)
+    public void DragSawOnto(ToolTargetBehaviour target, bool lights = true)
     {
         var table = UIManager.GetPanel<WorkTablePanel>();
         var slot = table.toolDragUIs.First(s => s.SceneObject.ActiveInHierarchy && s.tool?.toolType == ToolType.Saw);
@@ -129,7 +129,7 @@ internal sealed class CrateRig
             Host.Step();
         }
         // The tip rides above the finger: steer until its ray lights the target.
-        for (var k = 0; k < 30 && !target.ischecked; k++)
+        for (var k = 0; k < 30 && (!lights || !target.ischecked); k++)
         {
             var tip = cam.ScreenToWorldPoint(new Vector3(finger.X, finger.Y, 1)) + new Vector3(0, 0.1f, 0);
             var s = cam.WorldToScreenPoint(tip);
@@ -137,7 +137,7 @@ internal sealed class CrateRig
             next.PointerPosition = finger;
             Host.Step();
         }
-        Assert.True(target.ischecked, "The saw's aim never lit the crate's hatch.");
+        Assert.True(target.ischecked == lights, lights ? "The saw's aim never lit the crate's hatch." : "The crate's hatch lit up for a second saw.");
         Release();
     }
 }

@@ -135,7 +135,7 @@ public sealed class CrateTests
     }
 
     [Fact]
-    public void A_second_saw_dropped_on_a_crate_that_is_sawing_goes_away_and_the_first_saws_on()
+    public void A_second_saw_brought_to_a_crate_that_is_sawing_finds_nothing_to_saw_and_goes_away()
     {
         var rig = CrateRig.Of(ClassicBombSet.SawnCrate);
         var host = rig.Host;
@@ -145,7 +145,7 @@ public sealed class CrateTests
         rig.DragSawOnto(target);
         var first = crate.saw!.SceneObject.GetComponentInChildren<SawToolBehaviour>()!;
         host.StepSeconds(0.6f);
-        rig.DragSawOnto(target);
+        rig.DragSawOnto(target, lights: false);
         host.StepSeconds(0.3f);
         var held = crate.saw.SceneObject.GetComponentsInChildren<SawToolBehaviour>();
         Assert.Single(held);

@@ -262,6 +262,41 @@ public sealed class HousingTests
 
     private static Func<GameHost, SceneObject> Build(string name) => ClassicBombSet.All.Single(b => b.name == name).build;
 
+    /// <summary>What the player works on a housing: the lever, the plug, the drums, the latches, the weight, the case.</summary>
+    private static IEnumerable<SceneObject> Controls(SceneObject bomb) =>
+        bomb.GetComponentsInChildren<Bomb22Anim>().Select(b => b.SceneObject)
+            .Concat(bomb.GetComponentsInChildren<Bomb27Anim>().Select(b => b.SceneObject))
+            .Concat(bomb.GetComponentsInChildren<Bomb29Rota>().Select(b => b.SceneObject))
+            .Concat(bomb.GetComponentsInChildren<Bomb33Behaviour>().Select(b => b.SceneObject))
+            .Concat(bomb.GetComponentsInChildren<Bomb14Action>().Select(b => b.Transform.Parent!.SceneObject.GetComponentInChildren<DragBehaviour>()!.SceneObject))
+            .Concat(bomb.GetComponentsInChildren<Bomb20Anim>().SelectMany(b => b.SceneObject.GetComponentsInChildren<BoxCollider>().Select(c => c.SceneObject)));
+
+    [Theory]
+    [MemberData(nameof(HousingBombNames))]
+    public void Every_housing_control_is_big_enough_to_hit_with_a_mouse(string name)
+    {
+        var rig = BombRig.Of(Build(name));
+        var cam = rig.Host.Scene.MainCamera!;
+        var controls = Controls(rig.Root).ToList();
+        Assert.NotEmpty(controls);
+        foreach (var o in controls)
+        {
+            var box = o.GetComponent<BoxCollider>()!;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = box.Center + box.Size / 2 * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+                var p = cam.WorldToScreenPoint(o.Transform.TransformPoint(corner));
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+            var size = max - min;
+            Assert.True(size.X >= 26 && size.Y >= 26, $"{name}: {o.Name} spans only {size.X:0} x {size.Y:0} px");
+            Assert.Equal(Layers.BombParts, o.Layer);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(HousingBombNames))]
     public void A_shut_housing_keeps_the_press_off_the_buttons_under_it(string name)

@@ -17,8 +17,8 @@ internal sealed class CrateMaterials
     public Material Plywood { get; } = new("CratePlywood", Color.FromHex(0xD7B27A)) { Smoothness = 0.25f };
     public Material Plank { get; } = new("CratePlank", Color.FromHex(0xE8C489)) { Smoothness = 0.2f };
     public Material Stencil { get; } = new("CrateStencil", Color.FromHex(0xC8322A)) { Smoothness = 0.1f };
-    public Material Mark { get; } = new("CrateSawMark", Color.FromHex(0xFFC61A)) { Smoothness = 0.4f };
-    public Material MarkLit { get; } = new("CrateSawMarkLit", Color.FromHex(0xFFF0A0)) { Emission = Color.FromHex(0xFFC61A) * 0.9f, Smoothness = 0.6f };
+    /// <summary>The hatch planks lit under the saw's aim.</summary>
+    public Material PlankLit { get; } = new("CratePlankLit", Color.FromHex(0xFFE9A8)) { Emission = Color.FromHex(0xFFC61A) * 0.7f, Smoothness = 0.5f };
     public Material CutBar { get; } = new("CrateCutBar", Color.FromHex(0xFF3B30)) { Emission = Color.FromHex(0xC0180E), Smoothness = 0.4f };
 }
 
@@ -148,18 +148,18 @@ internal static class Crates
         var look = drillObject.AddChild("Look");
         look.Transform.LocalRotation = back;
         look.AddComponent<RenderGroup>();
-        Props.Piece(look, "Chuck", Mesh.Cylinder(0.02f * u, 0.035f * u, 16), m.Rubber, new Vector3(0, 0.075f, 0) * u, castShadows: false);
+        // The body in one yellow; the chuck turns with the bit.
         Props.Piece(look, "Housing", Mesh.RoundedBox(new Vector3(0.075f, 0.13f, 0.075f) * u, 0.02f * u, 3), m.YellowPlastic, new Vector3(0, 0.155f, 0) * u, castShadows: false);
-        Props.Piece(look, "Grip", Mesh.RoundedBox(new Vector3(0.045f, 0.05f, 0.12f) * u, 0.015f * u, 2), m.Rubber, new Vector3(0, 0.19f, 0.09f) * u, castShadows: false);
-        Props.Piece(look, "Battery", Mesh.RoundedBox(new Vector3(0.07f, 0.06f, 0.06f) * u, 0.01f * u, 2), m.Rubber, new Vector3(0, 0.185f, 0.17f) * u, castShadows: false);
-        Props.Piece(look, "Stripe", Mesh.Box(new Vector3(0.077f, 0.018f, 0.077f) * u), m.Rubber, new Vector3(0, 0.12f, 0) * u, castShadows: false);
+        Props.Piece(look, "Grip", Mesh.RoundedBox(new Vector3(0.045f, 0.05f, 0.12f) * u, 0.015f * u, 2), m.YellowPlastic, new Vector3(0, 0.19f, 0.09f) * u, castShadows: false);
+        Props.Piece(look, "Battery", Mesh.RoundedBox(new Vector3(0.07f, 0.06f, 0.06f) * u, 0.01f * u, 2), m.YellowPlastic, new Vector3(0, 0.185f, 0.17f) * u, castShadows: false);
         var bit = drillObject.AddChild("Bit");
         bit.Transform.LocalRotation = back;
         var bitMesh = Mesh.Combine("drill bit", [
             (Mesh.Cylinder(0.007f * u, 0.06f * u, 10), Matrix4x4.CreateTranslation(0, 0.03f * u, 0)),
             (Mesh.Box(new Vector3(0.02f, 0.035f, 0.004f) * u), Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(0, 0.025f * u, 0)),
+            (Mesh.Cylinder(0.021f * u, 0.035f * u, 16), Matrix4x4.CreateTranslation(0, 0.075f * u, 0)),
         ]);
-        Props.Piece(bit, "Steel", bitMesh, p.Chrome, Vector3.Zero, castShadows: false);
+        Props.Piece(bit, "Steel", bitMesh, m.DarkMetal, Vector3.Zero, castShadows: false);
         drill.drill = bit.Transform;
         box.edrill = drill;
         box.other = other.Transform;
@@ -203,7 +203,7 @@ internal static class Crates
         var rim = (w - hatch) / 2;
         Props.Piece(shell, "LidLeft", Mesh.RoundedBox(new Vector3(rim, t, d) * u, 0.004f * u, 2), c.PineDark, new Vector3(-w / 2 + rim / 2, h - t / 2, 0) * u, castShadows: false);
         Props.Piece(shell, "LidRight", Mesh.RoundedBox(new Vector3(rim, t, d) * u, 0.004f * u, 2), c.PineDark, new Vector3(w / 2 - rim / 2, h - t / 2, 0) * u, castShadows: false);
-        // Corner blocks and a band of red stencil on the front.
+        // Corner blocks and a red stencil on the front.
         var bracket = Mesh.RoundedBox(new Vector3(0.05f, 0.05f, 0.05f) * u, 0.006f * u, 2);
         for (var i = 0; i < 8; i++)
         {
@@ -212,7 +212,6 @@ internal static class Crates
             var top = (i & 4) != 0;
             Props.Piece(shell, $"Bracket{i}", bracket, c.PineDark, new Vector3(sx * (w / 2 - 0.022f), top ? h - 0.022f : 0.022f, sz * (d / 2 - 0.022f)) * u, castShadows: false);
         }
-        Props.Piece(shell, "Band", Mesh.Box(new Vector3(w - 0.09f, 0.03f, 0.004f) * u), c.Stencil, new Vector3(0, 0.06f, -d / 2 - 0.001f) * u, castShadows: false);
         Stencil(shell, "Stencil", "SAW", c.Stencil, new Vector3(-0.09f, 0.16f, -d / 2 - 0.004f) * u, 0.06f * u);
         foreach (var (n, centre, size) in new (string, Vector3, Vector3)[]
                  {
@@ -227,19 +226,32 @@ internal static class Crates
             wall.AddComponent<BoxCollider>().Size = size * u;
         }
 
-        // The hatch planks run front to back; each is sawn across at its front end, then at its back end.
+        // The hatch planks run front to back; each is sawn across at its front end, then at its back end. They are
+        // what takes the saw: the aim lights them.
+        var target = model.AddChild("SawTarget");
+        target.Layer = Layers.BombParts;
+        target.Transform.LocalPosition = new Vector3(0, h - t / 2, 0) * u;
+        var tcol = target.AddComponent<BoxCollider>();
+        tcol.Center = new Vector3(0, 0.006f, 0) * u;
+        tcol.Size = new Vector3(hatch, t + 0.012f, d) * u;
+        var aim = target.AddComponent<ToolTargetBehaviour>();
+        aim.type = ToolType.Saw;
+        aim.mainMat = c.Plank;
+        aim.checkMat = c.PlankLit;
         var bans = new SceneObject[planks];
         var cutRotation = new Vector3(0, 90, 0); // a cut's z runs along the crate's x, across a plank
         var cuts = model.AddChild("Cuts");
         var barMesh = Mesh.Box(new Vector3(0.012f * u, 0.004f * u, SawBoxBehaviour.CutLength));
+        var plankSize = new Vector3(HatchPlank - 0.004f, t, d - 0.004f);
+        var plankMesh = Mesh.RoundedBox(plankSize * u, 0.004f * u, 2);
         for (var k = 0; k < planks; k++)
         {
             var x0 = -hatch / 2 + k * HatchPlank;
-            var plank = model.AddChild($"Plank{k}");
-            plank.Transform.LocalPosition = new Vector3(x0 + HatchPlank / 2, h - t / 2, 0) * u;
-            var size = new Vector3(HatchPlank - 0.004f, t, d - 0.004f);
-            Props.Piece(plank, "Wood", Mesh.RoundedBox(size * u, 0.004f * u, 2), c.Plank, Vector3.Zero, castShadows: false);
-            plank.AddComponent<BoxCollider>().Size = size * u;
+            var plank = target.AddChild($"Plank{k}");
+            plank.Layer = Layers.Default;
+            plank.Transform.LocalPosition = new Vector3(x0 + HatchPlank / 2, 0, 0) * u;
+            Props.Piece(plank, "Wood", plankMesh, c.Plank, Vector3.Zero, castShadows: false);
+            plank.AddComponent<BoxCollider>().Size = plankSize * u;
             bans[k] = plank;
             for (var e = 0; e < 2; e++)
             {
@@ -256,21 +268,6 @@ internal static class Crates
             }
         }
         box.bans = bans;
-
-        // The yellow marks on the hatch take the saw: the aim lights them.
-        var target = model.AddChild("SawTarget");
-        target.Layer = Layers.BombParts;
-        target.Transform.LocalPosition = new Vector3(0, h, 0) * u;
-        var markMesh = Mesh.Box(new Vector3(0.012f, 0.004f, d - 0.03f) * u);
-        Props.Piece(target, "MarkLeft", markMesh, c.Mark, new Vector3(-hatch / 2 - 0.012f, 0.001f, 0) * u, castShadows: false);
-        Props.Piece(target, "MarkRight", markMesh, c.Mark, new Vector3(hatch / 2 + 0.012f, 0.001f, 0) * u, castShadows: false);
-        var tcol = target.AddComponent<BoxCollider>();
-        tcol.Center = new Vector3(0, 0.012f, 0) * u;
-        tcol.Size = new Vector3(hatch + 0.06f, 0.02f, d) * u;
-        var aim = target.AddComponent<ToolTargetBehaviour>();
-        aim.type = ToolType.Saw;
-        aim.mainMat = c.Mark;
-        aim.checkMat = c.MarkLit;
 
         // The saw holder waits by the crate; its grip holds the saw tool blade down, teeth along the cut.
         var saw = model.AddChild("Saw");
