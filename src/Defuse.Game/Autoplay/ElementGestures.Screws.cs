@@ -49,8 +49,8 @@ public static partial class ElementGestures
 
     /// <summary>
     /// A press held where the hammer, hovering above the finger, brings its blow down on a piece of the case:
-    /// the blow runs from the hammer's head along the camera's view, so the head must hang one unit in front of
-    /// the camera straight "above" the piece in the view's sense. None while no piece can be reached from a
+    /// the blow runs from the hammer's head along the camera's view, so the head must hang at its depth in front
+    /// of the camera straight "above" the piece in the view's sense. None while no piece can be reached from a
     /// point on the screen clear of the interface.
     /// </summary>
     private static Gesture? HammerBlow(HammerBehaviour box)
@@ -69,7 +69,7 @@ public static partial class ElementGestures
             var world = piece.Transform.TransformPoint(piece.Center);
             var ahead = world - eye;
             var lateral = ahead - forward * Vector3.Dot(ahead, forward);
-            var head = eye + forward * HammerBehaviour.HammerDepth + lateral;
+            var head = eye + forward * box.hammerDepth + lateral;
             if (!host.Physics.Raycast(new Ray(head, forward), out var hit, HammerBehaviour.RayLength, mask)) continue;
             if (hit.Collider is not BoxCollider struck || !box.colliders.Contains(struck)) continue;
             var s = cam.WorldToScreenPoint(head);

@@ -12,6 +12,9 @@ namespace Defuse.Game;
 /// <remarks>
 /// The blow goes straight into the scene along the play camera's view (the camera looks down at the bomb,
 /// so "into the scene" is the camera's forward, not a fixed world axis), from the hammer's striking point.
+/// The hammer hangs just in front of the case rather than a fixed unit from the camera: our case stands
+/// 2.7 units away, and a blow from a unit away would land far nearer the middle of the screen than the
+/// hammer hangs.
 /// Broken pieces stay solid so they land on the table; they leave the case's layer at once, so the next
 /// blow passes them by and reaches the case behind.
 /// </remarks>
@@ -28,8 +31,11 @@ public sealed class HammerBehaviour : Behaviour
     public const int CollapseBelow = 20;
     /// <summary>The hammer hovers this many pixels above the finger...</summary>
     public const float HammerLiftPixels = 200f;
-    /// <summary>...one unit in front of the play camera.</summary>
-    public const float HammerDepth = 1f;
+    /// <summary>
+    /// ...just in front of the case: the hammer hangs this far nearer the camera than the case's middle, so the
+    /// blow, running straight into the scene, lands on the piece under the hammer's head.
+    /// </summary>
+    public const float HoverAhead = 0.3f;
     public const float RayLength = 1000f;
     public const float CollapseSeconds = 1f;
     public const float ScaleBackSeconds = 0.7f;
@@ -50,6 +56,8 @@ public sealed class HammerBehaviour : Behaviour
     public float baseTimer;
     public List<BoxCollider> colliders = new();
     public float parentScale;
+    /// <summary>How far in front of the play camera the hammer hangs (along its view).</summary>
+    public float hammerDepth = 1f;
 
     /// <summary>Broken-off pieces get this to scatter, settle and go (set by the case's content).</summary>
     public float pieceMass = 0.05f;
@@ -91,10 +99,12 @@ public sealed class HammerBehaviour : Behaviour
     protected override void OnFirstFrame()
     {
         camera = GoManager.GetController<CameraController>().GamingCamera;
+        var eye = camera.Transform;
+        hammerDepth = MathF.Max(0.5f, Vector3.Dot(Transform.Position - eye.Position, eye.Forward) - HoverAhead);
         if (hammer == null) return;
         // Until the first press the hammer hangs over the middle of the case, face on.
         var s = camera.WorldToScreenPoint(Transform.Position);
-        hammer.Position = camera.ScreenToWorldPoint(new Vector3(s.X, s.Y + HammerLiftPixels * 0.5f, HammerDepth));
+        hammer.Position = camera.ScreenToWorldPoint(new Vector3(s.X, s.Y + HammerLiftPixels * 0.5f, hammerDepth));
         hammer.Rotation = camera.Transform.Rotation;
     }
 
@@ -111,7 +121,7 @@ public sealed class HammerBehaviour : Behaviour
         }
         if (hammer == null) return;
         var p = input.PointerPosition;
-        hammer.Position = camera.ScreenToWorldPoint(new Vector3(p.X, p.Y + HammerLiftPixels, HammerDepth));
+        hammer.Position = camera.ScreenToWorldPoint(new Vector3(p.X, p.Y + HammerLiftPixels, hammerDepth));
         hammer.Rotation = camera.Transform.Rotation;
     }
 

@@ -92,13 +92,13 @@ public static class HammerCase
     /// </summary>
     private static SceneObject BuildHammer(SceneObject model)
     {
-        const float handle = 0.13f;
+        const float handle = 0.3f;
         var hammer = model.AddChild("Hammer");
         hammer.AddChild("RayEnd");
         var swing = hammer.AddChild("Swing");
         swing.Transform.LocalPosition = new Vector3(0, -handle, 0);
-        Props.Piece(swing, "Handle", Mesh.Capsule(0.008f, handle, 12), Handle, new Vector3(0, handle / 2, 0), castShadows: false);
-        Props.Piece(swing, "Head", Mesh.RoundedBox(new Vector3(0.075f, 0.032f, 0.034f), 0.006f, 2), Head, new Vector3(0, handle, 0), castShadows: false);
+        Props.Piece(swing, "Handle", Mesh.Capsule(0.016f, handle, 12), Handle, new Vector3(0, handle / 2, 0), castShadows: false);
+        Props.Piece(swing, "Head", Mesh.RoundedBox(new Vector3(0.16f, 0.07f, 0.072f), 0.012f, 2), Head, new Vector3(0, handle, 0), castShadows: false);
         var anim = swing.AddComponent<TweenAnimation>();
         var pivot = swing.Transform;
         // Back over the shoulder, then down hard: the blow lands as the tween ends.
