@@ -47,6 +47,36 @@ public class AutoPlayerMenuTests
         Assert.True(host.StepUntil(() => bomb.index >= bomb.objectList.Count, 30 * 60), "the bomb was not defused after the offer");
     }
 
+    [Theory]
+    // Coins for the second and third models: the cheaper one is bought.
+    [InlineData(2600, 1)]
+    // Coins for none: nothing is pressed and the offer stays up.
+    [InlineData(0, -1)]
+    public void Without_a_free_card_the_player_buys_the_cheapest_model_its_coins_pay_for(int coins, int bought)
+    {
+        var host = InPlay();
+        var models = GoManager.GetController<ToolsManager>().toolListDict[ToolType.Hammer];
+        CoinManager.AddCoin(coins - CoinManager.coin);
+        var offer = UIManager.GetPanel<CoinUnLockToolItemPanel>();
+        GameController.gaming = false;
+        offer.Show(models, () => UIManager.GetPanel<WorkTablePanel>().UpdateWorkTable([ToolType.Scissor, ToolType.Hammer]));
+        // An offer whose free card is not there.
+        offer.itemUIs[0].SceneObject.SetActive(false);
+
+        host.StepSeconds(4);
+        if (bought < 0)
+        {
+            Assert.True(offer.SceneObject.ActiveInHierarchy);
+            Assert.All(models, m => Assert.False(m.isGot()));
+            Assert.Equal(coins, (int)CoinManager.coin);
+            Assert.Contains(host.Log.Recent, l => l.Contains("the coins pay for none"));
+            return;
+        }
+        Assert.False(offer.SceneObject.ActiveInHierarchy);
+        for (var i = 0; i < models.Count; i++) Assert.Equal(i == bought, models[i].isGot());
+        Assert.Equal(coins - 1000, (int)CoinManager.coin);
+    }
+
     [Fact]
     public void The_tap_and_hold_hint_is_tapped_away_and_the_bomb_is_defused()
     {
