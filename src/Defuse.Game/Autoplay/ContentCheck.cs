@@ -204,7 +204,9 @@ public static class ContentCheck
         return n.Contains("Box", StringComparison.Ordinal) || n.Contains("Cover", StringComparison.Ordinal)
             || n.Contains("Screw", StringComparison.Ordinal) || n.Contains("Housing", StringComparison.Ordinal)
             || n.Contains("Case", StringComparison.Ordinal) || n.Contains("Crate", StringComparison.Ordinal)
-            || n.Contains("Safe", StringComparison.Ordinal) || n.Contains("Lid", StringComparison.Ordinal);
+            || n.Contains("Safe", StringComparison.Ordinal) || n.Contains("Lid", StringComparison.Ordinal)
+            || n.Contains("Hammer", StringComparison.Ordinal) || n.Contains("Cursor", StringComparison.Ordinal)
+            || n.Contains("Drill", StringComparison.Ordinal);
     }
 
     private static void Add(SortedDictionary<string, int> d, string k) => d[k] = d.TryGetValue(k, out var n) ? n + 1 : 1;
