@@ -26,6 +26,8 @@ public sealed class DesktopOptions
     public List<int> AutoplayFail { get; } = new();
     /// <summary>With --headless --autoplay: play every bomb from a fresh game and print the content report.</summary>
     public bool Report { get; private set; }
+    /// <summary>Every level plays just this bomb.</summary>
+    public string? Bomb { get; private set; }
     /// <summary>Rewarded videos are never available.</summary>
     public bool NoVideo { get; private set; }
     /// <summary>The debugging keys work.</summary>
@@ -55,6 +57,7 @@ public sealed class DesktopOptions
           --autoplay-fail N  with --autoplay: let the N-th bomb run out (N[,N...], counted from 1)
           --report           with --headless --autoplay: play every bomb from a fresh game
                              and print how each went (exit code 0 only when all were defused in time)
+          --bomb NAME        every level plays just this bomb (a Classic, text, VS or bonus bomb)
           --no-video         rewarded videos are never available
           --audio-out FILE   also write what the speakers would play to a WAV file
           --debug            the debugging keys (keypad +/- level, C coins)
@@ -114,6 +117,12 @@ public sealed class DesktopOptions
                         }
                         break;
                     case "--report": o.Report = true; break;
+                    case "--bomb":
+                        var bombName = Value();
+                        if (!Game.MechanismContent.BombNames.Contains(bombName))
+                            throw new OptionException($"--bomb takes a bomb's name, not '{bombName}'; the bombs are: {string.Join(", ", Game.MechanismContent.BombNames)}");
+                        o.Bomb = bombName;
+                        break;
                     case "--no-video": o.NoVideo = true; break;
                     case "--debug": o.Debug = true; break;
                     case "--audio-out":
@@ -153,6 +162,11 @@ public sealed class DesktopOptions
             error = "--report is the automatic player's check of every bomb; it needs --headless and --autoplay";
             return null;
         }
+        if (o.Report && o.Bomb != null)
+        {
+            error = "--report plays every bomb; it cannot be combined with --bomb";
+            return null;
+        }
         if (o.Report && (o.Frames > 0 || o.Bench || o.AudioOut != null || o.AutoplayFail.Count > 0 || o.DemoScene))
         {
             error = "--report plays each bomb in a game of its own; it cannot be combined with --frames, --bench, --audio-out, --autoplay-fail or --demo-scene";
@@ -166,6 +180,7 @@ public sealed class DesktopOptions
     {
         NoVideo = NoVideo,
         Debug = Debug,
+        Bomb = Bomb,
         Autoplay = Autoplay ? new Game.AutoplayOptions { FailBombs = AutoplayFail.ToArray() } : null,
     };
 

@@ -22,6 +22,14 @@ public sealed class GameOptionTests
         Assert.Equal(failBombs, g.Autoplay == null ? "" : string.Join(",", g.Autoplay.FailBombs));
     }
 
+    [Fact]
+    public void OneBombIsPlayedByItsNameAndAnUnknownNameIsRefusedWithTheNamesThereAre()
+    {
+        Assert.Equal("Keypad", DesktopOptions.Parse(["--bomb", "Keypad"], out _)!.ToGameOptions().Bomb);
+        Assert.Null(DesktopOptions.Parse(["--bomb", "Nope"], out var error));
+        Assert.StartsWith("--bomb takes a bomb's name, not 'Nope'; the bombs are: Starter, ", error);
+    }
+
     [Theory]
     [InlineData("--autoplay-fail 2", "--autoplay-fail tells the automatic player what to do; it needs --autoplay")]
     [InlineData("--autoplay --autoplay-fail 0", "--autoplay-fail takes bomb numbers from 1, such as 2 or 2,5, not '0'")]
@@ -33,6 +41,7 @@ public sealed class GameOptionTests
     [InlineData("--autoplay --report", "--report is the automatic player's check of every bomb; it needs --headless and --autoplay")]
     [InlineData("--headless --report", "--report is the automatic player's check of every bomb; it needs --headless and --autoplay")]
     [InlineData("--headless --autoplay --report --frames 10", "--report plays each bomb in a game of its own; it cannot be combined with --frames, --bench, --audio-out, --autoplay-fail or --demo-scene")]
+    [InlineData("--headless --autoplay --report --bomb Keypad", "--report plays every bomb; it cannot be combined with --bomb")]
     public void AMisspelledGameOptionIsRefusedWithItsReason(string line, string message)
     {
         Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error));

@@ -16,6 +16,9 @@ public static class LevelContent
         var t = templatesForTests
             ?? new LevelTemplates(MechanismContent.ClassicBombs, MechanismContent.RewardBombs, MechanismContent.ClassicLevels,
                 MechanismContent.TextBombs, MechanismContent.VsBombs, MechanismContent.VsArenas);
+        // One bomb asked for on the command line: every Classic level is that bomb alone.
+        if (templatesForTests == null && GameOptions.Current.Bomb is { } only)
+            t = t with { Bombs = [MechanismContent.BombNamed(only)], Levels = [MechanismContent.BombOnlyLevel(host)] };
         var (_, levels) = Build(controllers, t.Bombs, t.RewardBombs, t.Levels);
         levels.textbombs = [.. t.TextBombs ?? []];
         levels.iobombs = [.. t.VsBombs ?? []];

@@ -19,6 +19,24 @@ public static class MechanismContent
     public static IReadOnlyList<Template> VsBombs { get; private set; } = [];
     public static IReadOnlyList<Template> VsArenas { get; private set; } = [];
 
+    public const string BombOnlyLevelPath = "Levels/OneBomb";
+
+    /// <summary>The template names of every bomb, Classic first, then the bonus, text and VS bombs.</summary>
+    public static IReadOnlyList<string> BombNames =>
+        [.. ClassicBombSet.All.Select(b => b.name), "BonusBomb", .. TextBombSet.All.Select(b => b.name), .. VsBombSet.All.Select(b => b.name)];
+
+    /// <summary>The registered bomb template of that name (as <see cref="BombNames"/> lists it).</summary>
+    public static Template BombNamed(string name)
+    {
+        foreach (var t in ClassicBombs.Concat(RewardBombs).Concat(TextBombs).Concat(VsBombs))
+            if (t.Path[(t.Path.LastIndexOf('/') + 1)..] == name) return t;
+        throw new ArgumentException($"There is no bomb named '{name}'; the bombs are: {string.Join(", ", BombNames)}.", nameof(name));
+    }
+
+    /// <summary>A level of one bomb, for playing a single bomb template level after level.</summary>
+    public static Template BombOnlyLevel(GameHost host) =>
+        host.Templates.TryGet(BombOnlyLevelPath, out var t) ? t : host.Templates.Register(BombOnlyLevelPath, () => LevelLibrary.Build(1, 1));
+
     public static void Register(GameHost host)
     {
         HintSprites.Register(host);

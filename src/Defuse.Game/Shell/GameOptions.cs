@@ -9,6 +9,12 @@ public sealed record GameOptions
     /// <summary>The debugging keys (keypad plus/minus, C, the debug panel's coins) work.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>
+    /// Every level plays just this bomb (its template name: a Classic, text, VS or bonus bomb), so one bomb
+    /// can be looked at, measured or played again and again; null for the game's own levels.
+    /// </summary>
+    public string? Bomb { get; init; }
+
     /// <summary>The automatic player plays; null when a person plays.</summary>
     public AutoplayOptions? Autoplay { get; init; }
 
