@@ -86,14 +86,7 @@ public sealed class HammerBehaviour : Behaviour
     {
         bomb = Transform.Parent;
         if (bomb == null) return;
-        parentScale = bomb.LocalScale.X;
-        bomb.LocalScale = new Vector3(BombScale);
-        Transform.SetParent(bomb.Parent, keepWorld: false);
-        Transform.LocalPosition = BoxPosition;
-        Transform.LocalEulerAngles = BoxEuler;
-        Transform.LocalScale = new Vector3(BoxScale);
-        Transform.SetParent(bomb, keepWorld: true);
-        CubeRotaController.canRota = false;
+        parentScale = BoxStage.Stage(Transform, bomb, BombScale, BoxScale, BoxEuler, BoxPosition);
     }
 
     protected override void OnFirstFrame()
@@ -111,8 +104,7 @@ public sealed class HammerBehaviour : Behaviour
     protected override void OnUpdate()
     {
         var input = Host.Input;
-        if (input.PointerDown) down = true;
-        if (input.PointerUp || !input.PointerHeld) down = false;
+        down = BoxStage.PressAnywhere(down, input);
         if (!down || Collapsed || camera == null) return;
         if (baseTimer <= 0)
         {
@@ -161,9 +153,9 @@ public sealed class HammerBehaviour : Behaviour
         colliders.Clear();
         this.Delay(CollapseSeconds, () =>
         {
-            CubeRotaController.canRota = true;
             SceneObject.SetActive(false);
-            bomb?.ScaleTo(parentScale, ScaleBackSeconds);
+            if (bomb != null) BoxStage.GiveBack(bomb, parentScale, ScaleBackSeconds);
+            else CubeRotaController.canRota = true;
         });
     }
 
