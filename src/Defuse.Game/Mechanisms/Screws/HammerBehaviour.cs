@@ -104,7 +104,8 @@ public sealed class HammerBehaviour : Behaviour
     protected override void OnUpdate()
     {
         var input = Host.Input;
-        down = BoxStage.PressAnywhere(down, input);
+        // The case is worked only while the bomb is in play: once it has gone off (or been left) a press swings nothing.
+        down = BoxStage.PressAnywhere(down, input) && GameController.gaming;
         if (!down || Collapsed || camera == null) return;
         if (baseTimer <= 0)
         {
@@ -131,7 +132,8 @@ public sealed class HammerBehaviour : Behaviour
     {
         SFXManager.Play(HitSound);
         baseTimer = 0;
-        if (Collapsed) return;
+        // A swing still in the air when the bomb went off breaks nothing.
+        if (Collapsed || !GameController.gaming) return;
         var origin = rayEnd?.Position ?? hammer?.Position ?? Transform.Position;
         var forward = camera?.Transform.Forward ?? new Vector3(0, 0, 1);
         if (Host.Physics.Raycast(new Ray(origin, forward), out var hit, RayLength, CaseMask))
