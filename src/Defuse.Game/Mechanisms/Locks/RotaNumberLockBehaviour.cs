@@ -17,11 +17,26 @@ public sealed class RotaNumberLockBehaviour : ObjectBehaviour
         foreach (var t in triggers) t.lockBehaviour = this;
     }
 
+    /// <summary>
+    /// Everything came right while the bomb was out of play (gone off, or waiting on a revive offer): the
+    /// report waits for play to go on, and is never made for a bomb that has gone off.
+    /// </summary>
+    private bool reportWaiting;
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (reportWaiting && LiveBomb.InPlay(bomb)) CheckCompleted();
+    }
+
     public void CheckCompleted()
     {
+        reportWaiting = false;
         if (complected) return;
         foreach (var t in triggers)
             if (!t.completed) return;
+        // The dials turn whether or not the bomb is in play, but only a bomb in play is defused by them.
+        if (!LiveBomb.InPlay(bomb)) { reportWaiting = true; return; }
         foreach (var t in triggers) t.Enabled = false;
         ComplectAction();
         VibratorManager.Trigger(3);
