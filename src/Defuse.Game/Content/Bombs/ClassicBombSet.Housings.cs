@@ -74,6 +74,6 @@ public static partial class ClassicBombSet
         .Wire(GreenLine, V(-0.27f, -0.04f), V(0.06f, -0.02f), sag: 0.025f)
         .Button(OrangeButton, V(-0.22f, 0.09f), radius: 0.04f)
         .CoveredButton(V(0.03f, 0.085f))
-        .Gauge(ScaleUpA, V(0.28f, -0.06f))
+        .Gauge(ScaleUpA, V(0.28f, -0.1f))
         .Collect(1166).Build();
 }
