@@ -85,4 +85,46 @@ public sealed class OutOfPlayTests
         Assert.True(element.complected);
         Assert.Equal(1, rig.Bomb.index);
     }
+
+    [Theory]
+    [InlineData("drill")]
+    [InlineData("saw")]
+    [InlineData("case")]
+    [InlineData("safe")]
+    public void A_bomb_skipped_inside_its_box_leaves_the_next_bomb_free_to_turn(string box)
+    {
+        var boxed = new Template("Tests/Bombs/Boxed", () =>
+        {
+            var b = BombBuilder.Create(GameContext.Host!, "Boxed", 60).Case(new Vector3(0.78f, 0.1f, 0.5f), BombPalette.For(GameContext.Host!).Sand)
+                .Button(RedButton, V(0.15f, 0.04f));
+            b = box switch
+            {
+                "drill" => b.WoodCrate(),
+                "saw" => b.SawCrate(),
+                "case" => b.BreakableCase(columns: 5, rows: 2),
+                _ => b.Safe("BoxedSafe"),
+            };
+            return b.Collect(0).Build();
+        });
+        var plain = FlowFixtures.Bomb("Plain", 2);
+        var host = FlowScene.Build(new LevelTemplates([boxed, plain], [], FlowFixtures.Levels(2)), save: s =>
+        {
+            s.SetInt(SaveKeys.MaxLevel, 2);
+            s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
+            s.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
+        });
+        Crates.CrateRig.OwnEveryKind();
+        var first = FlowScene.UntilPlaying(host);
+        host.Step(2);
+        Assert.False(CubeRotaController.canRota);
+
+        var level = FlowScene.Level;
+        level.SkipLevel();
+        var video = UIManager.GetPanel<VideoPanel>();
+        Assert.True(host.StepUntil(() => !video.Playing, 60 * 10));
+        Assert.True(host.StepUntil(() => level.currentLevelBomb is { } b && b != first && b.Name == "Plain", 60 * 10), "the next bomb never came");
+        FlowScene.UntilPlaying(host);
+        host.Step(3);
+        Assert.True(CubeRotaController.canRota);
+    }
 }
