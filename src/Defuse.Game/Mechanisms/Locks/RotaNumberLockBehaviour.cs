@@ -3,7 +3,7 @@ using Defuse.Engine;
 namespace Defuse.Game;
 
 /// <summary>A lock of number dials: it opens the moment every dial shows its right digit at once, then the dials freeze.</summary>
-public sealed class RotaNumberLockBehaviour : ObjectBehaviour
+public sealed class RotaNumberLockBehaviour : PartsCheck
 {
     /// <summary>The burst of the opened lock shows this far in front of it, towards the player's eye.</summary>
     public const float BurstTowardsPlayer = 0.3f;
@@ -17,26 +17,20 @@ public sealed class RotaNumberLockBehaviour : ObjectBehaviour
         foreach (var t in triggers) t.lockBehaviour = this;
     }
 
-    /// <summary>
-    /// Everything came right while the bomb was out of play (gone off, or waiting on a revive offer): the
-    /// report waits for play to go on, and is never made for a bomb that has gone off.
-    /// </summary>
-    private bool reportWaiting;
+    public void CheckCompleted() => Check();
 
-    protected override void OnUpdate()
+    protected override bool AllPartsRight
     {
-        base.OnUpdate();
-        if (reportWaiting && LiveBomb.InPlay(bomb)) CheckCompleted();
+        get
+        {
+            foreach (var t in triggers)
+                if (!t.completed) return false;
+            return true;
+        }
     }
 
-    public void CheckCompleted()
+    protected override void Report()
     {
-        reportWaiting = false;
-        if (complected) return;
-        foreach (var t in triggers)
-            if (!t.completed) return;
-        // The dials turn whether or not the bomb is in play, but only a bomb in play is defused by them.
-        if (!LiveBomb.InPlay(bomb)) { reportWaiting = true; return; }
         foreach (var t in triggers) t.Enabled = false;
         ComplectAction();
         VibratorManager.Trigger(3);

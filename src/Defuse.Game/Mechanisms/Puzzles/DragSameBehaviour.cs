@@ -57,7 +57,7 @@ public sealed class DragSameBehaviour : Behaviour, IPointerDownHandler, IPointer
 }
 
 /// <summary>A set of drag pieces: it reports once every piece sits in its socket.</summary>
-public sealed class DragSameCheck : ObjectBehaviour
+public sealed class DragSameCheck : PartsCheck
 {
     public DragSameBehaviour[] drags = [];
 
@@ -75,24 +75,7 @@ public sealed class DragSameCheck : ObjectBehaviour
         }
     }
 
-    /// <summary>
-    /// Everything came right while the bomb was out of play (gone off, or waiting on a revive offer): the
-    /// report waits for play to go on, and is never made for a bomb that has gone off.
-    /// </summary>
-    private bool reportWaiting;
+    protected override bool AllPartsRight => AllComplete;
 
-    protected override void OnUpdate()
-    {
-        base.OnUpdate();
-        if (reportWaiting && LiveBomb.InPlay(bomb)) Check();
-    }
-
-    public void Check()
-    {
-        reportWaiting = false;
-        if (complected || !AllComplete) return;
-        // The pieces move whether or not the bomb is in play, but only a bomb in play is defused by them.
-        if (!LiveBomb.InPlay(bomb)) { reportWaiting = true; return; }
-        ComplectAction();
-    }
+    protected override void Report() => ComplectAction();
 }

@@ -50,7 +50,7 @@ public sealed class RotaConnectBehaviour : Behaviour, IPointerDownHandler
 }
 
 /// <summary>A ring of pipe pieces: it reports once every piece is connected.</summary>
-public sealed class RotaConnectCheck : ObjectBehaviour
+public sealed class RotaConnectCheck : PartsCheck
 {
     public RotaConnectBehaviour[] connects = [];
 
@@ -68,24 +68,10 @@ public sealed class RotaConnectCheck : ObjectBehaviour
         }
     }
 
-    /// <summary>
-    /// Everything came right while the bomb was out of play (gone off, or waiting on a revive offer): the
-    /// report waits for play to go on, and is never made for a bomb that has gone off.
-    /// </summary>
-    private bool reportWaiting;
+    protected override bool AllPartsRight => AllComplete;
 
-    protected override void OnUpdate()
+    protected override void Report()
     {
-        base.OnUpdate();
-        if (reportWaiting && LiveBomb.InPlay(bomb)) Check();
-    }
-
-    public void Check()
-    {
-        reportWaiting = false;
-        if (complected || !AllComplete) return;
-        // The pieces move whether or not the bomb is in play, but only a bomb in play is defused by them.
-        if (!LiveBomb.InPlay(bomb)) { reportWaiting = true; return; }
         BombFeedback.Effect(BombFeedback.CompleteSlot, Transform.Position, 3f);
         ComplectAction();
     }
