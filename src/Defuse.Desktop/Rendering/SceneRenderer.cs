@@ -175,7 +175,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var w = kv.Key.Transform.WorldMatrix;
             var s = MatrixMath.MaxScale(w);
             foreach (var b in kv.Value.Batches)
-                tracker.Visit(b, ChangeTracker.Look.Of(b.Mesh, b.Material, w, b.Layer), Vector3.Transform(b.Mesh.Center, w), b.Mesh.Radius * s, Live(b.Material));
+                tracker.VisitBox(b, ChangeTracker.Look.Of(b.Mesh, b.Material, w, b.Layer), Vector3.Transform(b.Mesh.Center, w), b.Mesh.Radius * s,
+                    b.Mesh.BoundsMin, b.Mesh.BoundsMax, Live(b.Material));
         }
         foreach (var r in loose)
         {
@@ -184,7 +185,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var g = GpuMesh.For(r.Mesh);
             var w = r.Transform.WorldMatrix;
             var flags = (r.SceneObject.Layer << 1) | (r.ReceiveShadows ? 1 : 0);
-            tracker.Visit(r, ChangeTracker.Look.Of(r.Mesh, m, w, flags), Vector3.Transform(g.Center, w), g.Radius * MatrixMath.MaxScale(w), Live(m));
+            tracker.VisitBox(r, ChangeTracker.Look.Of(r.Mesh, m, w, flags), Vector3.Transform(g.Center, w), g.Radius * MatrixMath.MaxScale(w),
+                g.BoundsMin, g.BoundsMax, Live(m));
         }
         foreach (var tm in host.Scene.TextMeshes)
         {
