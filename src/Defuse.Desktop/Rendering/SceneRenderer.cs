@@ -199,11 +199,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             tracker.Visit(tm, look, c, radius);
         }
         foreach (var b in host.Scene.Particles)
-            if (b.AliveCount > 0 && WorldOverlays.ParticleBounds(b, out var c, out var radius))
-                tracker.Visit(b, default, c, radius, always: true);
+            if (b.AliveCount > 0 && WorldOverlays.ParticleBounds(b, out var c, out var radius, out var min, out var max))
+                tracker.VisitBox(b, new ChangeTracker.Look { World = Matrix4x4.Identity }, c, radius, min, max, always: true);
         tracker.End();
 
-        if (shadowsOn && !shadow.ChangedTexels.IsEmpty) DamageShadow(projector, damage);
+        for (var i = 0; shadowsOn && i < shadow.ChangedCount; i++) DamageShadow(projector, damage, shadow.Changed(i));
     }
 
     private bool Live(Material m) => m.Texture != null && textures.IsRenderTarget(m.Texture);
@@ -214,9 +214,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// caster to the far side. Each receiver's box is cut by that column and the piece put on screen
     /// (a column through the floor damages a patch of floor, not everything under it down to the box's far side).
     /// </summary>
-    private void DamageShadow(ScreenProjector projector, DamageRegion damage)
+    private void DamageShadow(ScreenProjector projector, DamageRegion damage, TexelRect r)
     {
-        var r = shadow.ChangedTexels;
         var m = shadow.LightViewProj;
         Span<Vector4> column = stackalloc Vector4[6];
         var cx = new Vector3(m.M11, m.M21, m.M31); var cy = new Vector3(m.M12, m.M22, m.M32); var cz = new Vector3(m.M13, m.M23, m.M33);
