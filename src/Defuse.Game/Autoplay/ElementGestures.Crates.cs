@@ -34,10 +34,5 @@ public static partial class ElementGestures
     }
 
     /// <summary>The screen point of the middle of a crate's lid, seen through the play camera.</summary>
-    private static Vector2 CrateOnScreen(Transform crate)
-    {
-        var cam = BombPointer.PlayCamera;
-        var s = cam.WorldToScreenPoint(crate.Position + new Vector3(0, 0.15f, 0));
-        return new Vector2(s.X, s.Y);
-    }
+    private static Vector2 CrateOnScreen(Transform crate) => PlayScreenPoint(crate.Position + new Vector3(0, 0.15f, 0));
 }

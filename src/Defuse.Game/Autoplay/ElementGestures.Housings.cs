@@ -22,13 +22,13 @@ public static partial class ElementGestures
             var slot = lever.Transform.Parent;
             if (slot == null) continue;
             result = [new Gesture(GestureKind.DragTo, lever.SceneObject, Seconds: HousingDragSeconds,
-                To: () => HousingScreen(slot.TransformPoint(new Vector3(0, Bomb22Anim.MinY * 0.95f, 0))))];
+                To: () => PlayScreenPoint(slot.TransformPoint(new Vector3(0, Bomb22Anim.MinY * 0.95f, 0))))];
             return;
         }
         foreach (var part in root.GetComponentsInChildren<Bomb27Anim>())
         {
             if (part.IsOpen || part.target is not { } socket) continue;
-            result = [new Gesture(GestureKind.DragTo, part.SceneObject, Seconds: HousingDragSeconds, To: () => HousingScreen(socket.Position))];
+            result = [new Gesture(GestureKind.DragTo, part.SceneObject, Seconds: HousingDragSeconds, To: () => PlayScreenPoint(socket.Position))];
             return;
         }
         foreach (var lockAnim in root.GetComponentsInChildren<Bomb29Anim>())
@@ -45,7 +45,7 @@ public static partial class ElementGestures
             if (slot == null || drag == null) continue;
             var home = latch.Transform.LocalPosition;
             var end = new Vector3(drag.min_x, home.Y, home.Z);
-            result = [new Gesture(GestureKind.DragTo, latch.SceneObject, Seconds: HousingDragSeconds, To: () => HousingScreen(slot.TransformPoint(end)))];
+            result = [new Gesture(GestureKind.DragTo, latch.SceneObject, Seconds: HousingDragSeconds, To: () => PlayScreenPoint(slot.TransformPoint(end)))];
             return;
         }
         foreach (var cradle in root.GetComponentsInChildren<Bomb14Action>())
@@ -55,7 +55,7 @@ public static partial class ElementGestures
             if (weight == null) continue;
             var slot = weight.Transform.Parent!;
             var end = new Vector3(weight.max_x, weight.inity, weight.initz);
-            result = [new Gesture(GestureKind.DragTo, weight.SceneObject, Seconds: HousingDragSeconds, To: () => HousingScreen(slot.TransformPoint(end)))];
+            result = [new Gesture(GestureKind.DragTo, weight.SceneObject, Seconds: HousingDragSeconds, To: () => PlayScreenPoint(slot.TransformPoint(end)))];
             return;
         }
     }
@@ -70,11 +70,4 @@ public static partial class ElementGestures
     internal static bool IsHousingPart(DragBehaviour drag) =>
         drag.GetComponent<Bomb27Anim>() != null || drag.GetComponent<Bomb33Behaviour>() != null
         || drag.Transform.Parent?.SceneObject.GetComponentInChildren<Bomb14Action>(includeInactive: true) != null;
-
-    /// <summary>Where a world point is on the screen the player looks at.</summary>
-    private static Vector2 HousingScreen(Vector3 world)
-    {
-        var s = BombPointer.PlayCamera.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
 }

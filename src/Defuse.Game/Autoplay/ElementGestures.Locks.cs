@@ -83,10 +83,8 @@ public static partial class ElementGestures
         {
             if (frames == 0)
             {
-                var cam = BombPointer.PlayCamera;
                 var collider = dial.GetComponent<Collider>();
-                var s = cam.WorldToScreenPoint(dial.Transform.TransformPoint(collider?.Center ?? Vector3.Zero));
-                start = new Vector2(s.X, s.Y);
+                start = PlayScreenPoint(dial.Transform.TransformPoint(collider?.Center ?? Vector3.Zero));
                 direction = start.X > GameContext.Host.ScreenWidth / 2f ? -1 : 1;
             }
             return start + new Vector2(direction * DialSwipePixelsPerFrame * frames++, 0);
@@ -101,10 +99,7 @@ public static partial class ElementGestures
         if (slider.GetComponent<Collider>() is not { Enabled: true }) return [];
         var track = slider.Transform.Parent;
         if (track == null) return [];
-        return [new Gesture(GestureKind.DragTo, slider.SceneObject, Seconds: SliderSeconds, To: () =>
-        {
-            var s = BombPointer.PlayCamera.WorldToScreenPoint(track.TransformPoint(new Vector3(0, DragButtonBehaviour.Travel, 0)));
-            return new Vector2(s.X, s.Y);
-        })];
+        return [new Gesture(GestureKind.DragTo, slider.SceneObject, Seconds: SliderSeconds,
+            To: () => PlayScreenPoint(track.TransformPoint(new Vector3(0, DragButtonBehaviour.Travel, 0))))];
     }
 }

@@ -40,7 +40,7 @@ public static partial class ElementGestures
         {
             if (d.complete || d.target == null || d.IsDestroyed) continue;
             var socket = d.target;
-            return [new Gesture(GestureKind.DragTo, d.SceneObject, Seconds: PieceDragSeconds, To: () => ScreenOf(socket.Position))];
+            return [new Gesture(GestureKind.DragTo, d.SceneObject, Seconds: PieceDragSeconds, To: () => PlayScreenPoint(socket.Position))];
         }
         return [];
     }
@@ -69,7 +69,7 @@ public static partial class ElementGestures
             // A little past the end of the rails: the cover stops there, all the way open.
             var open = new Vector3(cover.min_x - 0.03f, cover.inity, cover.initz);
             result = [new Gesture(GestureKind.DragTo, cover.SceneObject, Seconds: CoverSlideSeconds,
-                To: () => ScreenOf(parent.TransformPoint(open)))];
+                To: () => PlayScreenPoint(parent.TransformPoint(open)))];
             return;
         }
     }
@@ -89,13 +89,7 @@ public static partial class ElementGestures
         {
             var parent = needle.Parent;
             var world = parent != null ? needle.Position + parent.TransformDirection(local) * parent.LossyScale.X : needle.Position + local;
-            return ScreenOf(world);
+            return PlayScreenPoint(world);
         })];
-    }
-
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var s = BombPointer.PlayCamera.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
     }
 }

@@ -109,9 +109,14 @@ public sealed partial class BombBuilder
         (Mesh.Cylinder(0.008f, 0.05f, 10), Matrix4x4.CreateTranslation(0, -0.025f, 0)),
     ]);
 
+    /// <summary>
+    /// The cross slot, and a dark washer under the head: chrome heads on a pale lid vanish without the dark
+    /// ring round them (the washer comes out with the screw).
+    /// </summary>
     private Mesh SlotMesh() => Mesh.Combine("screw slot", [
-        (Mesh.Box(new Vector3(ScrewHeadRadius * 1.5f, 0.004f, 0.005f)), Matrix4x4.CreateTranslation(0, 0.0125f, 0)),
-        (Mesh.Box(new Vector3(0.005f, 0.004f, ScrewHeadRadius * 1.5f)), Matrix4x4.CreateTranslation(0, 0.0125f, 0)),
+        (Mesh.Box(new Vector3(ScrewHeadRadius * 1.5f, 0.004f, 0.006f)), Matrix4x4.CreateTranslation(0, 0.0125f, 0)),
+        (Mesh.Box(new Vector3(0.006f, 0.004f, ScrewHeadRadius * 1.5f)), Matrix4x4.CreateTranslation(0, 0.0125f, 0)),
+        (Mesh.Cylinder(ScrewHeadRadius + 0.008f, 0.003f, 20), Matrix4x4.CreateTranslation(0, 0.0015f, 0)),
     ]);
 
     /// <summary>

@@ -51,9 +51,9 @@ public sealed class SawBoxBehaviour : Behaviour
     protected override void OnCreated()
     {
         cutposes = SceneObject.GetComponentsInChildren<CutPosBehaviour>(includeInactive: true).ToArray();
-        bomb = CrateStage.BombOf(Transform);
+        bomb = BoxStage.BombOf(Transform);
         MoveToCut();
-        parentScale = CrateStage.Stage(Transform, BombScale, BoxScale, BoxEuler, null);
+        parentScale = BoxStage.Stage(Transform, bomb, BombScale, BoxScale, BoxEuler, Transform.LocalPosition);
         stagedAt = Host.Time.Time;
     }
 
@@ -130,8 +130,7 @@ public sealed class SawBoxBehaviour : Behaviour
         if (effect != null) effect.SetActive(false);
         Holder.SceneObject.SetActive(false);
         Transform.LocalMoveTo(AwayPosition, 1).SetDelay(1).OnComplete(() => SceneObject.SetActive(false));
-        bomb!.ScaleTo(parentScale, 1).SetDelay(1.5f);
-        CubeRotaController.canRota = true;
+        BoxStage.GiveBack(bomb!, parentScale, 1, delay: 1.5f);
         var then = returnAction;
         returnAction = null;
         then?.Invoke();

@@ -54,8 +54,8 @@ public sealed class WoodBoxBehaviour : Behaviour
     protected override void OnCreated()
     {
         index = 0;
-        bomb = CrateStage.BombOf(Transform);
-        parentScale = CrateStage.Stage(Transform, BombScale, BoxScale, BoxEuler, BoxPosition);
+        bomb = BoxStage.BombOf(Transform);
+        parentScale = BoxStage.Stage(Transform, bomb, BombScale, BoxScale, BoxEuler, BoxPosition);
         stagedAt = Host.Time.Time;
         GetScrew();
         if (!GameController.isIo) UIManager.GetPanel<GetOutPanel>().ShowFinger(StringClass.Get(GetOutText));
@@ -101,15 +101,12 @@ public sealed class WoodBoxBehaviour : Behaviour
         // The sides no longer hold anything in: the boards fly through them, and they sweep nothing off the table.
         foreach (var c in rest.SceneObject.GetComponentsInChildren<Collider>()) c.IsTrigger = true;
         rest.LocalMoveTo(OtherAway, 2).SetDelay(1).OnComplete(() => SceneObject.SetActive(false));
-        bomb.ScaleTo(parentScale, 0.5f).SetDelay(1);
-        CubeRotaController.canRota = true;
+        BoxStage.GiveBack(bomb, parentScale, 0.5f, delay: 1);
     }
 
     protected override void OnUpdate()
     {
-        var input = Host.Input;
-        if (input.PointerDown) down = true;
-        if (input.PointerUp || !input.PointerHeld) down = false;
+        down = BoxStage.PressAnywhere(down, Host.Input);
 
         // The view stays locked while the crate holds the bomb, even after a tool drag let it go.
         if (!opened) CubeRotaController.canRota = false;

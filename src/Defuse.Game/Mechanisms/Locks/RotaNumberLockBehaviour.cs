@@ -3,7 +3,7 @@ using Defuse.Engine;
 namespace Defuse.Game;
 
 /// <summary>A lock of number dials: it opens the moment every dial shows its right digit at once, then the dials freeze.</summary>
-public sealed class RotaNumberLockBehaviour : ObjectBehaviour
+public sealed class RotaNumberLockBehaviour : PartsCheck
 {
     /// <summary>The burst of the opened lock shows this far in front of it, towards the player's eye.</summary>
     public const float BurstTowardsPlayer = 0.3f;
@@ -17,11 +17,20 @@ public sealed class RotaNumberLockBehaviour : ObjectBehaviour
         foreach (var t in triggers) t.lockBehaviour = this;
     }
 
-    public void CheckCompleted()
+    public void CheckCompleted() => Check();
+
+    protected override bool AllPartsRight
     {
-        if (complected) return;
-        foreach (var t in triggers)
-            if (!t.completed) return;
+        get
+        {
+            foreach (var t in triggers)
+                if (!t.completed) return false;
+            return true;
+        }
+    }
+
+    protected override void Report()
+    {
         foreach (var t in triggers) t.Enabled = false;
         ComplectAction();
         VibratorManager.Trigger(3);

@@ -57,7 +57,7 @@ public sealed class DragSameBehaviour : Behaviour, IPointerDownHandler, IPointer
 }
 
 /// <summary>A set of drag pieces: it reports once every piece sits in its socket.</summary>
-public sealed class DragSameCheck : ObjectBehaviour
+public sealed class DragSameCheck : PartsCheck
 {
     public DragSameBehaviour[] drags = [];
 
@@ -75,9 +75,7 @@ public sealed class DragSameCheck : ObjectBehaviour
         }
     }
 
-    public void Check()
-    {
-        if (complected || !AllComplete) return;
-        ComplectAction();
-    }
+    protected override bool AllPartsRight => AllComplete;
+
+    protected override void Report() => ComplectAction();
 }

@@ -50,7 +50,7 @@ public sealed class RotaConnectBehaviour : Behaviour, IPointerDownHandler
 }
 
 /// <summary>A ring of pipe pieces: it reports once every piece is connected.</summary>
-public sealed class RotaConnectCheck : ObjectBehaviour
+public sealed class RotaConnectCheck : PartsCheck
 {
     public RotaConnectBehaviour[] connects = [];
 
@@ -68,9 +68,10 @@ public sealed class RotaConnectCheck : ObjectBehaviour
         }
     }
 
-    public void Check()
+    protected override bool AllPartsRight => AllComplete;
+
+    protected override void Report()
     {
-        if (complected || !AllComplete) return;
         BombFeedback.Effect(BombFeedback.CompleteSlot, Transform.Position, 3f);
         ComplectAction();
     }

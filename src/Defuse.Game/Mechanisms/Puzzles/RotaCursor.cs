@@ -74,16 +74,8 @@ public sealed class RotaCursor : Behaviour, IPointerDownHandler, IPointerUpHandl
     protected override void OnCreated()
     {
         var target = bomb ??= Transform.Parent ?? throw new InvalidOperationException($"Safe '{Name}' was created around no bomb.");
-        parentScale = target.LocalScale.X;
-        target.LocalScale = new Vector3(ShrunkScale);
         // Stand the safe in the bomb's parent's space on the bomb's spot, then keep it there under the bomb.
-        var stage = target.Parent;
-        Transform.SetParent(stage, keepWorld: false);
-        Transform.LocalScale = new Vector3(stageScale);
-        Transform.LocalEulerAngles = stageEuler;
-        Transform.LocalPosition = target.LocalPosition + stageOffset;
-        Transform.SetParent(target, keepWorld: true);
-        CubeRotaController.canRota = false;
+        parentScale = BoxStage.Stage(Transform, target, ShrunkScale, stageScale, stageEuler, target.LocalPosition + stageOffset);
         HideBomb(target);
 
         // Four different numbers of the six, each drawn from those not used yet.
@@ -163,7 +155,7 @@ public sealed class RotaCursor : Behaviour, IPointerDownHandler, IPointerUpHandl
         var endX = p.X - SlideAway * target.LocalScale.X;
         Host.Tweens.To(() => Transform.LocalPosition.X, x => Transform.LocalPosition = new Vector3(x, p.Y, p.Z), endX, 2f)
             .SetTarget(SceneObject).OnComplete(() => SceneObject.Destroy());
-        target.ScaleTo(parentScale, 1f).SetDelay(0.3f).OnComplete(() => CubeRotaController.canRota = true);
+        BoxStage.GiveBack(target, parentScale, 1f, delay: 0.3f, turnOnceGrown: true);
     }
 
     /// <summary>How far the opened safe slides to the left, in the shrunk bomb's units.</summary>

@@ -86,14 +86,7 @@ public sealed class HammerBehaviour : Behaviour
     {
         bomb = Transform.Parent;
         if (bomb == null) return;
-        parentScale = bomb.LocalScale.X;
-        bomb.LocalScale = new Vector3(BombScale);
-        Transform.SetParent(bomb.Parent, keepWorld: false);
-        Transform.LocalPosition = BoxPosition;
-        Transform.LocalEulerAngles = BoxEuler;
-        Transform.LocalScale = new Vector3(BoxScale);
-        Transform.SetParent(bomb, keepWorld: true);
-        CubeRotaController.canRota = false;
+        parentScale = BoxStage.Stage(Transform, bomb, BombScale, BoxScale, BoxEuler, BoxPosition);
     }
 
     protected override void OnFirstFrame()
@@ -111,8 +104,8 @@ public sealed class HammerBehaviour : Behaviour
     protected override void OnUpdate()
     {
         var input = Host.Input;
-        if (input.PointerDown) down = true;
-        if (input.PointerUp || !input.PointerHeld) down = false;
+        // The case is worked only while the bomb is in play: once it has gone off (or been left) a press swings nothing.
+        down = BoxStage.PressAnywhere(down, input) && GameController.gaming;
         if (!down || Collapsed || camera == null) return;
         if (baseTimer <= 0)
         {
@@ -139,7 +132,8 @@ public sealed class HammerBehaviour : Behaviour
     {
         SFXManager.Play(HitSound);
         baseTimer = 0;
-        if (Collapsed) return;
+        // A swing still in the air when the bomb went off breaks nothing.
+        if (Collapsed || !GameController.gaming) return;
         var origin = rayEnd?.Position ?? hammer?.Position ?? Transform.Position;
         var forward = camera?.Transform.Forward ?? new Vector3(0, 0, 1);
         if (Host.Physics.Raycast(new Ray(origin, forward), out var hit, RayLength, CaseMask))
@@ -161,9 +155,9 @@ public sealed class HammerBehaviour : Behaviour
         colliders.Clear();
         this.Delay(CollapseSeconds, () =>
         {
-            CubeRotaController.canRota = true;
             SceneObject.SetActive(false);
-            bomb?.ScaleTo(parentScale, ScaleBackSeconds);
+            if (bomb != null) BoxStage.GiveBack(bomb, parentScale, ScaleBackSeconds);
+            else CubeRotaController.canRota = true;
         });
     }
 

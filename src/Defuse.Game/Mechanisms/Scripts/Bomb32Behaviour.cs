@@ -28,11 +28,13 @@ public sealed class Bomb32Behaviour : ObjectBehaviour
     public int hintTextId = TiltHint.TextId;
 
     private TiltHint? hint;
+    /// <summary>The world runs on the maze's gravity on this maze's account.</summary>
+    private bool holdsGravity;
 
     public override void Init(BombBehaviour bomb, int id, bool hide)
     {
         base.Init(bomb, id, hide);
-        Host.Physics.Gravity = MazeGravity;
+        TakeGravity();
         count = 0;
         foreach (var b in balls)
         {
@@ -53,12 +55,35 @@ public sealed class Bomb32Behaviour : ObjectBehaviour
         var showing = GameController.gaming && !complected && bomb != null;
         if (showing && hint == null) hint = TiltHint.Show(hintTextId);
         else if (!showing && hint != null) { hint.Hide(); hint = null; }
+        // The maze's gravity is the world's only while the maze is in play: a player who leaves the level
+        // mid-maze, or waits on a revive offer, finds the room falling as it always does (and the maze takes
+        // its gravity back when play goes on, also from a maze that was left behind and goes only now).
+        if (showing) { if (!holdsGravity || Host.Physics.Gravity != MazeGravity) TakeGravity(); }
+        else if (holdsGravity) GiveGravityBack();
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (holdsGravity) GiveGravityBack();
     }
 
     protected override void OnDestroyed()
     {
         hint?.Hide();
         hint = null;
+        if (holdsGravity) GiveGravityBack();
+    }
+
+    private void TakeGravity()
+    {
+        holdsGravity = true;
+        Host.Physics.Gravity = MazeGravity;
+    }
+
+    private void GiveGravityBack()
+    {
+        holdsGravity = false;
+        Host.Physics.Gravity = NormalGravity;
     }
 
     public void Count()
@@ -66,7 +91,7 @@ public sealed class Bomb32Behaviour : ObjectBehaviour
         if (!GameController.gaming) return;
         count++;
         if (count != balls.Length) return;
-        Host.Physics.Gravity = NormalGravity;
+        GiveGravityBack();
         CubeRotaController.canRota = true;
         ComplectAction();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Defuse.Engine;
+using Defuse.Game.Tests.Flow;
 using static Defuse.Game.ActionType;
 
 namespace Defuse.Game.Tests.Mechanisms.Screws;
@@ -34,6 +35,28 @@ public sealed class HammerCaseTests
     }
 
     private static Quaternion View(BombRig rig) => rig.Bomb.Transform.Parent!.Rotation;
+
+    [Fact]
+    public void Once_the_bomb_has_gone_off_a_press_swings_no_hammer_and_breaks_nothing()
+    {
+        var rig = BombRig.Of(CasedBomb);
+        var box = CaseOf(rig);
+        var blow = ElementGestures.ForBlockers(rig.Bomb).Single();
+        var at = blow.To!();
+        var whole = box.colliders.Count;
+
+        FlowScene.Game.GameFail();
+        var next = rig.Host.Input.Next;
+        next.PointerPosition = at;
+        next.PrimaryHeld = true;
+        rig.Host.Step();
+        rig.Host.StepSeconds(0.9f);
+        next.PrimaryHeld = false;
+        rig.Host.Step();
+
+        Assert.Equal(whole, box.colliders.Count);
+        Assert.False(box.down);
+    }
 
     [Fact]
     public void The_case_stands_round_the_shrunk_bomb_and_the_view_cannot_be_turned_while_it_does()

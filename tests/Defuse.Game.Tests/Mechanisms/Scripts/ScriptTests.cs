@@ -1,5 +1,6 @@
 using System.Numerics;
 using Defuse.Engine;
+using Defuse.Game.Tests.Flow;
 using static Defuse.Game.ActionType;
 
 namespace Defuse.Game.Tests.Mechanisms.Scripts;
@@ -214,6 +215,29 @@ public sealed class ScriptTests
         var hint = UIManager.GetPanel<GamingPanel>().SceneObject.GetComponentInChildren<TiltHint>();
         Assert.NotNull(hint);
         Assert.Equal(StringClass.Get(TiltHint.TextId), hint!.SceneObject.GetComponentInChildren<Text>()!.Content);
+    }
+
+    [Fact]
+    public void Leaving_a_level_mid_maze_gives_the_room_its_gravity_back_and_the_next_maze_takes_it_again()
+    {
+        var rig = Rig(b => b.TiltMaze(new Vector2(-0.1f, 0)).Button(RedButton, new Vector2(0.32f, 0)));
+        Assert.Equal(Bomb32Behaviour.MazeGravity, rig.Host.Physics.Gravity);
+
+        // The back button, with no ball home yet: the maze stays on the table behind the start screen.
+        UIManager.GetPanel<GamingPanel>().OnBackToSelectBtnClick();
+        rig.Host.Step(2);
+        Assert.False(rig.Bomb.IsDestroyed);
+        Assert.Equal(Bomb32Behaviour.NormalGravity, rig.Host.Physics.Gravity);
+
+        // The next level is the maze again: its gravity comes back with it, and goes when it is gone.
+        FlowScene.Game.GameStart(false, 0, false, GameMode.ClassicMode);
+        var next = FlowScene.UntilPlaying(rig.Host);
+        rig.Host.Step(2);
+        Assert.True(rig.Bomb.IsDestroyed);
+        Assert.Equal(Bomb32Behaviour.MazeGravity, rig.Host.Physics.Gravity);
+        next.SceneObject.Destroy();
+        rig.Host.Step();
+        Assert.Equal(Bomb32Behaviour.NormalGravity, rig.Host.Physics.Gravity);
     }
 
     // ---------------------------------------------------------------- housings

@@ -117,9 +117,10 @@ internal static class Crates
         box.wood1s = [.. boards];
 
         // The screws stand in the lid, heads up; each one's origin is the top of its head, where the bit meets it.
+        // Dark and broad, so the heads stand out on the pale pine from across the table.
         var screwMesh = Mesh.Combine("crate screw", [
-            (Mesh.Cylinder(0.018f * u, 0.01f * u, 16), Matrix4x4.CreateTranslation(0, -0.005f * u, 0)),
-            (Mesh.Box(new Vector3(0.026f, 0.004f, 0.005f) * u), Matrix4x4.CreateTranslation(0, 0.0005f * u, 0)),
+            (Mesh.Cylinder(0.024f * u, 0.01f * u, 16), Matrix4x4.CreateTranslation(0, -0.005f * u, 0)),
+            (Mesh.Box(new Vector3(0.034f, 0.004f, 0.007f) * u), Matrix4x4.CreateTranslation(0, 0.0005f * u, 0)),
             (Mesh.Cylinder(0.006f * u, 0.05f * u, 10), Matrix4x4.CreateTranslation(0, -0.035f * u, 0)),
         ]);
         var spots = ScrewSpots(screwCount);
@@ -128,7 +129,7 @@ internal static class Crates
         {
             var s = model.AddChild($"Screw{i}");
             s.Transform.LocalPosition = new Vector3(spots[i].X, h + 0.006f, spots[i].Y) * u;
-            Props.Piece(s, "Metal", screwMesh, p.Chrome, Vector3.Zero, castShadows: false);
+            Props.Piece(s, "Metal", screwMesh, m.DarkMetal, Vector3.Zero, castShadows: false);
             var col = s.AddComponent<BoxCollider>();
             col.Center = new Vector3(0, -0.03f, 0) * u;
             col.Size = new Vector3(0.036f, 0.06f, 0.036f) * u;
