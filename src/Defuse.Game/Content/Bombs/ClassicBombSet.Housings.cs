@@ -38,8 +38,8 @@ public static partial class ClassicBombSet
     /// <summary>A lever pulled to the foot of its slot lifts the hood over the parts.</summary>
     public static SceneObject LeverHood(GameHost host) => BombBuilder.Create(host, "LeverHood", 55)
         .Case(Large, BombPalette.For(host).Olive).HazardBand()
-        .Clock(V(0.26f, 0.17f))
-        .LeverHood(V(-0.08f, -0.02f), V(0.4f, 0.28f), leverAt: V(0.27f, 0.06f))
+        .Clock(V(0.26f, 0.19f))
+        .LeverHood(V(-0.08f, -0.02f), V(0.4f, 0.28f), leverAt: V(0.27f, 0.04f))
         .Wire(RedLine, V(-0.24f, -0.11f), V(0.06f, -0.09f), sag: 0.025f)
         .CoveredButton(V(-0.17f, 0.045f))
         .Button(GreenButton, V(0.03f, 0.05f), radius: 0.04f)
