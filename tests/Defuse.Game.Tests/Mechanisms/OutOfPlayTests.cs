@@ -8,7 +8,8 @@ namespace Defuse.Game.Tests.Mechanisms;
 
 /// <summary>
 /// The dial lock, the pipe ring and the drag pieces keep moving under the finger when the bomb is out of
-/// play, but only a bomb in play is defused by them.
+/// play, but only a bomb in play is defused by them; a box around a bomb keeps the view locked only while
+/// it stands around the bomb in play.
 /// </summary>
 public sealed class OutOfPlayTests
 {
