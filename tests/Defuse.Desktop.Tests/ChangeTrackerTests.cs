@@ -56,6 +56,32 @@ public sealed class ChangeTrackerTests
     }
 
     [Fact]
+    public void AThinRodDamagesItsOwnBoxNotTheCubeAroundItsSphere()
+    {
+        // A rod 0.6 long and 0.04 thick along x, swinging up and down: its sphere's radius is
+        // about 0.3, so the cube around it would be 60 pixels tall; its box is 4.
+        var rod = new object();
+        Vector3 min = new(-0.3f, -0.02f, -0.02f), max = new(0.3f, 0.02f, 0.02f);
+        void RodAt(float y)
+        {
+            damage.Reset(200, 200);
+            projector.Reset(200, 200);
+            projector.AddCamera(Matrix4x4.Identity);
+            tracker.Begin(projector, damage);
+            var at = new Vector3(0, y, 0);
+            tracker.VisitBox(rod, ChangeTracker.Look.Of(mesh, material, Matrix4x4.CreateTranslation(at), 0), at, 0.301f, min, max);
+            tracker.End();
+        }
+        RodAt(-0.5f);
+        RodAt(0.5f);
+        Assert.Equal(2, damage.Count);
+        var rects = new[] { damage[0], damage[1] };
+        // x: 70..130; y: 48..52 and 148..152; widened by the margin.
+        Assert.Contains(new TexelRect(68, 46, 132, 54), rects);
+        Assert.Contains(new TexelRect(68, 146, 132, 154), rects);
+    }
+
+    [Fact]
     public void ALookThatChangesInPlaceDamagesItsPlace()
     {
         var a = new object();

@@ -72,14 +72,27 @@ public sealed class DamageRegionTests
     }
 
     [Fact]
-    public void OverlappingBoxesMergeWhateverTheirSize()
+    public void OverlappingBoxesThatNearlyFillTheirUnionMerge()
     {
         var d = new DamageRegion();
         d.Reset(1000, 1000);
         d.Add(0, 0, 300, 300);
-        d.Add(200, 200, 500, 500);
+        d.Add(10, 10, 310, 310);
         Assert.Equal(1, d.Count);
-        Assert.Equal(new TexelRect(0, 0, 502, 502), d[0]);
+        Assert.Equal(new TexelRect(0, 0, 312, 312), d[0]);
+    }
+
+    [Fact]
+    public void OverlappingBoxesThatStickOutCrosswiseStayApart()
+    {
+        // A tall limb across a wide tool: their union would add a large empty area.
+        var d = new DamageRegion();
+        d.Reset(1000, 1000);
+        d.Add(100, 0, 150, 600);
+        d.Add(0, 250, 500, 300);
+        Assert.Equal(2, d.Count);
+        Assert.Contains(new TexelRect(98, 0, 152, 602), Rects(d));
+        Assert.Contains(new TexelRect(0, 248, 502, 302), Rects(d));
     }
 
     [Fact]

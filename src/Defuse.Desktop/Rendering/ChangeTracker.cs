@@ -45,6 +45,10 @@ internal sealed class ChangeTracker
         public Look Look;
         public Vector3 Centre;
         public float Radius;
+        // A mesh's own box, placed by Look.World: far tighter on screen than the sphere around it
+        // (a thin limb or a long rod fills a small part of the cube around its sphere).
+        public Vector3 BoxMin, BoxMax;
+        public bool HasBox;
         public int Seen;
     }
 
@@ -67,23 +71,42 @@ internal sealed class ChangeTracker
     /// Notes a thing drawn this frame, bounded by a world sphere. <paramref name="always"/>: its
     /// pixels change whatever its look (a live render texture, particles in flight).
     /// </summary>
-    public void Visit(object key, in Look look, Vector3 centre, float radius, bool always = false)
+    public void Visit(object key, in Look look, Vector3 centre, float radius, bool always = false) =>
+        Visit(key, look, centre, radius, default, default, false, always);
+
+    /// <summary>
+    /// Notes a mesh drawn this frame: bounded by its local box (<paramref name="boxMin"/>..<paramref name="boxMax"/>)
+    /// placed by the look's world matrix, inside the world sphere given for culling.
+    /// </summary>
+    public void VisitBox(object key, in Look look, Vector3 centre, float radius, Vector3 boxMin, Vector3 boxMax, bool always = false) =>
+        Visit(key, look, centre, radius, boxMin, boxMax, true, always);
+
+    private void Visit(object key, in Look look, Vector3 centre, float radius, Vector3 boxMin, Vector3 boxMax, bool hasBox, bool always)
     {
         if (!entries.TryGetValue(key, out var e))
         {
             e = new Entry();
             entries[key] = e;
-            projector.Damage(damage, centre, radius);
+            Damage(look.World, centre, radius, boxMin, boxMax, hasBox);
         }
-        else if (always || !e.Look.Equals(look) || e.Centre != centre || e.Radius != radius)
+        else if (always || !e.Look.Equals(look) || e.Centre != centre || e.Radius != radius || e.HasBox != hasBox || e.BoxMin != boxMin || e.BoxMax != boxMax)
         {
-            projector.Damage(damage, e.Centre, e.Radius);
-            projector.Damage(damage, centre, radius);
+            Damage(e.Look.World, e.Centre, e.Radius, e.BoxMin, e.BoxMax, e.HasBox);
+            Damage(look.World, centre, radius, boxMin, boxMax, hasBox);
         }
         e.Look = look;
         e.Centre = centre;
         e.Radius = radius;
+        e.BoxMin = boxMin;
+        e.BoxMax = boxMax;
+        e.HasBox = hasBox;
         e.Seen = frame;
+    }
+
+    private void Damage(in Matrix4x4 world, Vector3 centre, float radius, Vector3 boxMin, Vector3 boxMax, bool hasBox)
+    {
+        if (hasBox) projector.DamageBox(damage, world, boxMin, boxMax, centre, radius);
+        else projector.Damage(damage, centre, radius);
     }
 
     /// <summary>What was drawn last frame and not this one damages where it was.</summary>
@@ -93,7 +116,8 @@ internal sealed class ChangeTracker
         foreach (var kv in entries)
             if (kv.Value.Seen != frame)
             {
-                projector.Damage(damage, kv.Value.Centre, kv.Value.Radius);
+                var e = kv.Value;
+                Damage(e.Look.World, e.Centre, e.Radius, e.BoxMin, e.BoxMax, e.HasBox);
                 gone.Add(kv.Key);
             }
         foreach (var k in gone) entries.Remove(k);
@@ -136,6 +160,21 @@ internal sealed class ScreenProjector
             corners[k] = centre + new Vector3((k & 1) == 0 ? -radius : radius, (k & 2) == 0 ? -radius : radius, (k & 4) == 0 ? -radius : radius);
         for (var i = 0; i < count; i++)
             if (frusta[i].Intersects(centre, radius * 1.7320508f)) DamagePoints(d, i, corners);
+    }
+
+    /// <summary>
+    /// Damages the screen box of a local box placed by <paramref name="world"/>, in every camera
+    /// whose view meets the world sphere around it (<paramref name="centre"/>, <paramref name="radius"/>).
+    /// </summary>
+    public void DamageBox(DamageRegion d, in Matrix4x4 world, Vector3 min, Vector3 max, Vector3 centre, float radius)
+    {
+        if (d.Full) return;
+        if (count > MaxCameras || !float.IsFinite(radius) || !float.IsFinite(centre.X + centre.Y + centre.Z)) { d.AddFull(); return; }
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var k = 0; k < 8; k++)
+            corners[k] = Vector3.Transform(new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z), world);
+        for (var i = 0; i < count; i++)
+            if (frusta[i].Intersects(centre, radius)) DamagePoints(d, i, corners);
     }
 
     /// <summary>Damages the screen box of world points (a convex volume's corners) in every camera that sees them.</summary>

@@ -11,7 +11,7 @@ namespace Defuse.Desktop;
 /// </summary>
 internal sealed class DamageRegion
 {
-    public const int MaxRects = 3;
+    public const int MaxRects = 4;
     /// <summary>Pixels added around every rectangle: edges rounded outward, filtered texels at a rim.</summary>
     public const int Margin = 2;
     /// <summary>Two rectangles whose union adds at most this many pixels over both go as one.</summary>
@@ -82,10 +82,11 @@ internal sealed class DamageRegion
             for (var i = 0; i < Count && !merged; i++)
                 for (var j = i + 1; j < Count && !merged; j++)
                 {
-                    // Overlapping ones always: their common pixels would be drawn twice.
+                    // By the pixels the union adds to those the two cover: overlapping ones that
+                    // stick out of each other crosswise (a limb across a tool) stay apart, as the
+                    // pass over the pieces draws and smooths a pixel of both once.
                     var u = rects[i].Union(rects[j]);
-                    var overlap = Overlap(rects[i], rects[j]);
-                    if (overlap == 0 && Area(u) - Area(rects[i]) - Area(rects[j]) > MergeSlack) continue;
+                    if (Grow(rects[i], rects[j]) > MergeSlack) continue;
                     rects[i] = u;
                     RemoveAt(j);
                     merged = true;
@@ -100,13 +101,16 @@ internal sealed class DamageRegion
         for (var i = 0; i < Count; i++)
             for (var j = i + 1; j < Count; j++)
             {
-                long grow = Area(rects[i].Union(rects[j])) - Area(rects[i]) - Area(rects[j]);
+                long grow = Grow(rects[i], rects[j]);
                 if (grow < best) { best = grow; bi = i; bj = j; }
             }
         rects[bi] = rects[bi].Union(rects[bj]);
         RemoveAt(bj);
         MergeNear();
     }
+
+    /// <summary>The pixels the union of two rectangles adds to those they cover.</summary>
+    private static long Grow(TexelRect a, TexelRect b) => (long)Area(a.Union(b)) - Area(a) - Area(b) + Overlap(a, b);
 
     private static int Overlap(TexelRect a, TexelRect b)
     {

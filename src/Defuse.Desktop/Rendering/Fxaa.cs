@@ -27,7 +27,7 @@ internal sealed unsafe partial class Fxaa : IDisposable
     public const int Reach = 5;
 
     // Three rectangles less those before them: 1 + 4 + 16 pieces at the very most.
-    private const int MaxPieces = 32;
+    private const int MaxPieces = 96;
 
     private Shader shader;
     private readonly int texelLoc;

@@ -175,7 +175,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var w = kv.Key.Transform.WorldMatrix;
             var s = MatrixMath.MaxScale(w);
             foreach (var b in kv.Value.Batches)
-                tracker.Visit(b, ChangeTracker.Look.Of(b.Mesh, b.Material, w, b.Layer), Vector3.Transform(b.Mesh.Center, w), b.Mesh.Radius * s, Live(b.Material));
+                tracker.VisitBox(b, ChangeTracker.Look.Of(b.Mesh, b.Material, w, b.Layer), Vector3.Transform(b.Mesh.Center, w), b.Mesh.Radius * s,
+                    b.Mesh.BoundsMin, b.Mesh.BoundsMax, Live(b.Material));
         }
         foreach (var r in loose)
         {
@@ -184,7 +185,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var g = GpuMesh.For(r.Mesh);
             var w = r.Transform.WorldMatrix;
             var flags = (r.SceneObject.Layer << 1) | (r.ReceiveShadows ? 1 : 0);
-            tracker.Visit(r, ChangeTracker.Look.Of(r.Mesh, m, w, flags), Vector3.Transform(g.Center, w), g.Radius * MatrixMath.MaxScale(w), Live(m));
+            tracker.VisitBox(r, ChangeTracker.Look.Of(r.Mesh, m, w, flags), Vector3.Transform(g.Center, w), g.Radius * MatrixMath.MaxScale(w),
+                g.BoundsMin, g.BoundsMax, Live(m));
         }
         foreach (var tm in host.Scene.TextMeshes)
         {
@@ -197,11 +199,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             tracker.Visit(tm, look, c, radius);
         }
         foreach (var b in host.Scene.Particles)
-            if (b.AliveCount > 0 && WorldOverlays.ParticleBounds(b, out var c, out var radius))
-                tracker.Visit(b, default, c, radius, always: true);
+            if (b.AliveCount > 0 && WorldOverlays.ParticleBounds(b, out var c, out var radius, out var min, out var max))
+                tracker.VisitBox(b, new ChangeTracker.Look { World = Matrix4x4.Identity }, c, radius, min, max, always: true);
         tracker.End();
 
-        if (shadowsOn && !shadow.ChangedTexels.IsEmpty) DamageShadow(projector, damage);
+        for (var i = 0; shadowsOn && i < shadow.ChangedCount; i++) DamageShadow(projector, damage, shadow.Changed(i));
     }
 
     private bool Live(Material m) => m.Texture != null && textures.IsRenderTarget(m.Texture);
@@ -212,9 +214,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// caster to the far side. Each receiver's box is cut by that column and the piece put on screen
     /// (a column through the floor damages a patch of floor, not everything under it down to the box's far side).
     /// </summary>
-    private void DamageShadow(ScreenProjector projector, DamageRegion damage)
+    private void DamageShadow(ScreenProjector projector, DamageRegion damage, TexelRect r)
     {
-        var r = shadow.ChangedTexels;
         var m = shadow.LightViewProj;
         Span<Vector4> column = stackalloc Vector4[6];
         var cx = new Vector3(m.M11, m.M21, m.M31); var cy = new Vector3(m.M12, m.M22, m.M32); var cz = new Vector3(m.M13, m.M23, m.M33);

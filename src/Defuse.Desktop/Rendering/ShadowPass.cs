@@ -71,12 +71,17 @@ internal sealed unsafe partial class ShadowPass : IDisposable
     public bool Redrawn { get; private set; }
 
     /// <summary>
-    /// The texels the last <see cref="Update"/> drew again when only moving casters changed (empty
-    /// when none), and the nearest light-space depth (clip z, -1..1) of those casters then and now:
-    /// shadows changed only in that column of the box, behind that depth.
+    /// The texels the last <see cref="Update"/> drew again when only moving casters changed (none
+    /// when nothing did), as up to <see cref="DamageRegion.MaxRects"/> rectangles, and the nearest
+    /// light-space depth (clip z, -1..1) of those casters then and now: shadows changed only in
+    /// those columns of the box, behind that depth. (Kept apart, people moving on either side of
+    /// the table do not make the whole stretch of map between them a change.)
     /// </summary>
-    public TexelRect ChangedTexels { get; private set; }
+    public int ChangedCount { get; private set; }
+    public TexelRect Changed(int i) => changedRects[i];
     public float ChangedNearZ { get; private set; }
+    private readonly TexelRect[] changedRects = new TexelRect[DamageRegion.MaxRects];
+    private readonly DamageRegion changed = new();
 
     /// <summary>Brings the map up to date for this frame's casters.</summary>
     public void Update(Camera main, Light key, float shadowDistance, StaticGeometry statics,
@@ -84,7 +89,7 @@ internal sealed unsafe partial class ShadowPass : IDisposable
     {
         DrawCalls = 0;
         Redrawn = false;
-        ChangedTexels = TexelRect.Empty;
+        ChangedCount = 0;
         var dist = MathF.Min(shadowDistance, main.FarClip);
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(key.Transform.Rotation), out var lightView);
         var eye = main.Transform.Position;
@@ -142,15 +147,21 @@ internal sealed unsafe partial class ShadowPass : IDisposable
                 EndPass();
                 staticValid = true;
             }
-            var rect = ChangedRect(viewProj, out var nearZ);
-            if (!rect.IsEmpty)
+            ChangedRects(viewProj, out var nearZ);
+            if (ChangedCount > 0)
             {
-                ChangedTexels = rect;
                 ChangedNearZ = nearZ;
-                CopyDepth(staticMap, map, rect);
+                // The static depth goes back in each piece; the moving casters are drawn once under
+                // the box around them (outside the pieces they only write the depth they wrote before).
+                var box = changedRects[0];
+                for (var i = 0; i < ChangedCount; i++)
+                {
+                    CopyDepth(staticMap, map, changedRects[i]);
+                    box = box.Union(changedRects[i]);
+                }
                 BeginPass(map, proj, lightView);
                 Rlgl.EnableScissorTest();
-                Rlgl.Scissor(rect.X0, rect.Y0, rect.X1 - rect.X0, rect.Y1 - rect.Y0);
+                Rlgl.Scissor(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0);
                 DrawRange(staticCount, casterCount);
                 Rlgl.DisableScissorTest();
                 EndPass();
@@ -186,22 +197,30 @@ internal sealed unsafe partial class ShadowPass : IDisposable
 
     /// <summary>
     /// The texels under the non-static casters that moved, came or went since the map was drawn
-    /// (where they were and where they are), and their nearest depth toward the light (clip z).
-    /// The casters that stayed need no texel of their own: they are drawn again wherever the rect
-    /// meets them.
+    /// (where they were and where they are), as a few rectangles, and their nearest depth toward
+    /// the light (clip z). The casters that stayed need no texel of their own: they are drawn
+    /// again wherever the pieces meet them.
     /// </summary>
-    private TexelRect ChangedRect(in Matrix4x4 viewProj, out float nearZ)
+    private void ChangedRects(in Matrix4x4 viewProj, out float nearZ)
     {
-        var r = TexelRect.Empty;
+        changed.Reset(Size, Size);
         nearZ = 1f;
         for (var i = staticCount; i < casterCount; i++)
             if (!Contains(drawn, drawnStaticCount, drawnCount, casters[i], i - staticCount + drawnStaticCount))
-                r = r.Union(Footprint(casters[i], viewProj, ref nearZ));
+                AddChanged(Footprint(casters[i], viewProj, ref nearZ));
         for (var i = drawnStaticCount; i < drawnCount; i++)
             if (!Contains(casters, staticCount, casterCount, drawn[i], i - drawnStaticCount + staticCount))
-                r = r.Union(Footprint(drawn[i], viewProj, ref nearZ));
+                AddChanged(Footprint(drawn[i], viewProj, ref nearZ));
         nearZ = MathF.Max(-1, nearZ);
-        return r;
+        ChangedCount = 0;
+        if (changed.Full) changedRects[ChangedCount++] = new TexelRect(0, 0, Size, Size);
+        else
+            for (var i = 0; i < changed.Count; i++) changedRects[ChangedCount++] = changed[i];
+    }
+
+    private void AddChanged(TexelRect r)
+    {
+        if (!r.IsEmpty) changed.Add(r.X0, r.Y0, r.X1, r.Y1);
     }
 
     /// <summary>Whether list[from..to) holds the caster as it is, looked for first at the same place in the list.</summary>

@@ -142,9 +142,12 @@ internal sealed class WorldOverlays(FontSet fonts, TextureAtlas atlas)
     }
 
     /// <summary>A sphere around a burst's live particles (cubes and billboards alike); false when none is alive.</summary>
-    public static bool ParticleBounds(ParticleBurst b, out Vector3 centre, out float radius)
+    public static bool ParticleBounds(ParticleBurst b, out Vector3 centre, out float radius) => ParticleBounds(b, out centre, out radius, out _, out _);
+
+    /// <summary>The world box around a burst's live particles, and the sphere around that box.</summary>
+    public static bool ParticleBounds(ParticleBurst b, out Vector3 centre, out float radius, out Vector3 min, out Vector3 max)
     {
-        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
         var any = false;
         foreach (ref readonly var p in b.Particles.AsSpan())
         {
