@@ -156,18 +156,7 @@ public static class ContentCheck
     }
 
     /// <summary>The game keeps its shared state in statics; each checked bomb starts from a fresh game.</summary>
-    private static void ResetGameStatics()
-    {
-        StringClass.ResetForTests();
-        GameEntryBase.ResetForTests();
-        UIManager.ResetForTests();
-        GoManager.ResetForTests();
-        QuorKit.ResetForTests();
-        TextExtend.ResetForTests();
-        UICompatibility.ResetForTests();
-        AdsController.ResetForTests();
-        GameStatics.ResetForTests();
-    }
+    private static void ResetGameStatics() => GameStatics.ResetWholeGame();
 
     /// <summary>
     /// The bomb's parts as the player meets them: the counted elements by kind, then what stands before

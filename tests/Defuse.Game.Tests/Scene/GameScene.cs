@@ -25,16 +25,5 @@ internal static class GameScene
         return host;
     }
 
-    public static void ResetStatics()
-    {
-        StringClass.ResetForTests();
-        GameEntryBase.ResetForTests();
-        UIManager.ResetForTests();
-        GoManager.ResetForTests();
-        QuorKit.ResetForTests();
-        TextExtend.ResetForTests();
-        UICompatibility.ResetForTests();
-        AdsController.ResetForTests();
-        GameStatics.ResetForTests();
-    }
+    public static void ResetStatics() => GameStatics.ResetWholeGame();
 }
