@@ -53,8 +53,9 @@ public static partial class ElementGestures
             result = SafeGestures(safe);
             return;
         }
-        // The safe has gone but the bomb is still growing back: wait for it, then carry on.
-        if (!CubeRotaController.canRota && bomb.getOutTemplate != null)
+        // The safe has gone but the bomb is still growing back: wait for it, then carry on. Not while another
+        // box still stands round the bomb: that box's own gestures come first, whenever they can be reached.
+        if (!CubeRotaController.canRota && bomb.getOutTemplate != null && !AnotherBoxStands(bomb))
         {
             result = [new Gesture(GestureKind.TurnBomb, null, When: () => CubeRotaController.canRota)];
             return;
@@ -91,5 +92,13 @@ public static partial class ElementGestures
             var world = parent != null ? needle.Position + parent.TransformDirection(local) * parent.LossyScale.X : needle.Position + local;
             return PlayScreenPoint(world);
         })];
+    }
+
+    private static bool AnotherBoxStands(BombBehaviour bomb)
+    {
+        var root = bomb.SceneObject;
+        return root.GetComponentInChildren<HammerBehaviour>() is { Collapsed: false }
+            || root.GetComponentInChildren<WoodBoxBehaviour>() is { opened: false }
+            || root.GetComponentInChildren<SawBoxBehaviour>() is { opened: false };
     }
 }

@@ -42,6 +42,15 @@ public static class BoxStage
     }
 
     /// <summary>
+    /// Called every frame by a box: while it still holds its bomb the view stays locked, even after a tool
+    /// dragged from the work table (which frees the view as it is let go) has come and gone.
+    /// </summary>
+    public static void HoldView(bool stillHolds)
+    {
+        if (stillHolds) CubeRotaController.canRota = false;
+    }
+
+    /// <summary>
     /// A press anywhere on the screen that the box works on while it is held (the case's hammer, the crate's
     /// drill): <paramref name="down"/> as it was, carried on through this frame's input.
     /// </summary>

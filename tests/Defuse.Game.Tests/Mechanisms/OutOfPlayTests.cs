@@ -8,7 +8,8 @@ namespace Defuse.Game.Tests.Mechanisms;
 
 /// <summary>
 /// The dial lock, the pipe ring and the drag pieces keep moving under the finger when the bomb is out of
-/// play, but only a bomb in play is defused by them.
+/// play, but only a bomb in play is defused by them; a box around a bomb keeps the view locked only while
+/// it stands around the bomb in play.
 /// </summary>
 public sealed class OutOfPlayTests
 {
@@ -126,5 +127,27 @@ public sealed class OutOfPlayTests
         FlowScene.UntilPlaying(host);
         host.Step(3);
         Assert.True(CubeRotaController.canRota);
+    }
+
+    [Theory]
+    [InlineData("case")]
+    [InlineData("safe")]
+    public void A_tool_brought_from_the_work_table_and_let_go_leaves_the_view_locked_while_the_box_stands(string box)
+    {
+        var rig = BombRig.Of(host =>
+        {
+            var b = BombBuilder.Create(host, "BoxedWire", 60).Case(new Vector3(0.78f, 0.1f, 0.5f), BombPalette.For(host).Sand)
+                .Wire(GreenLine, V(-0.3f, -0.15f), V(-0.08f, -0.02f))
+                .Button(RedButton, V(0.15f, 0.04f));
+            b = box == "case" ? b.BreakableCase(columns: 5, rows: 2) : b.Safe("BoxedWireSafe");
+            return b.Collect(0).Build();
+        });
+        Assert.False(CubeRotaController.canRota);
+        rig.DragScissorsOnto(rig.Element<LineBehaviour>());
+        rig.Host.Step(2);
+        var standing = box == "case" ? !rig.Root.GetComponentInChildren<HammerBehaviour>()!.Collapsed
+            : !rig.Root.GetComponentInChildren<RotaCursor>()!.opened;
+        Assert.True(standing);
+        Assert.False(CubeRotaController.canRota);
     }
 }

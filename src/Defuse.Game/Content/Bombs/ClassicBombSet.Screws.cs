@@ -69,7 +69,7 @@ public static partial class ClassicBombSet
         .Button(OrangeButton, V(0.26f, -0.07f))
         .GuardCage(V(0.26f, -0.07f))
         .Wire(RedLine, V(-0.06f, -0.19f), V(0.06f, 0.04f))
-        .Wire(OrangeLine, V(0.28f, 0.08f), V(0.34f, 0.2f), sag: 0.025f)
+        .Wire(OrangeLine, V(0.16f, 0.1f), V(0.37f, 0.16f), sag: 0.025f)
         .Button(BlueButton, V(-0.27f, 0.17f), radius: 0.035f, decoy: true)
         .Collect(124).Build();
 

@@ -95,8 +95,7 @@ public sealed class SawBoxBehaviour : Behaviour
 
     protected override void OnUpdate()
     {
-        // The view stays locked while the crate holds the bomb, even after the tool drag let it go.
-        if (!opened) CubeRotaController.canRota = false;
+        BoxStage.HoldView(!opened);
 
         if (!(down && cutting && GameController.gaming))
         {

@@ -108,8 +108,7 @@ public sealed class WoodBoxBehaviour : Behaviour
     {
         down = BoxStage.PressAnywhere(down, Host.Input);
 
-        // The view stays locked while the crate holds the bomb, even after a tool drag let it go.
-        if (!opened) CubeRotaController.canRota = false;
+        BoxStage.HoldView(!opened);
 
         if (down && candrill && GameController.gaming)
         {

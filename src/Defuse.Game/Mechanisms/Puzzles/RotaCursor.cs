@@ -103,6 +103,7 @@ public sealed class RotaCursor : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     protected override void OnUpdate()
     {
+        BoxStage.HoldView(!opened);
         var needle = Needle;
         if (down)
         {

@@ -103,6 +103,7 @@ public sealed class HammerBehaviour : Behaviour
 
     protected override void OnUpdate()
     {
+        BoxStage.HoldView(!Collapsed);
         var input = Host.Input;
         // The case is worked only while the bomb is in play: once it has gone off (or been left) a press swings nothing.
         down = BoxStage.PressAnywhere(down, input) && GameController.gaming;
