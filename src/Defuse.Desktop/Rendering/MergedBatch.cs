@@ -12,6 +12,11 @@ namespace Defuse.Desktop;
 internal sealed class MergedBatch(GpuMesh mesh, Material material, int layer, bool castShadows, bool receiveShadows, bool doubleSided, bool vertexLook = false) : IDisposable
 {
     public readonly GpuMesh Mesh = mesh;
+    /// <summary>
+    /// The box of each part merged in, in the batch's space: a moving shadow changes the look of the
+    /// parts it falls on, not the whole box around everything merged (the room's floor, walls and table).
+    /// </summary>
+    public (Vector3 Min, Vector3 Max)[] Parts { get; private init; } = [];
     /// <summary>The parts' material; with <see cref="VertexLook"/> a white one standing for the look they share.</summary>
     public readonly Material Material = material;
     public readonly int Layer = layer;
@@ -60,10 +65,13 @@ internal sealed class MergedBatch(GpuMesh mesh, Material material, int layer, bo
         foreach (var k in order)
         {
             merger.Clear();
+            var parts = new (Vector3, Vector3)[groups[k].Count];
+            var n = 0;
             foreach (var i in groups[k])
             {
                 var mesh = members[i].Mesh!;
                 var placement = members[i].Transform.WorldMatrix * toSpace;
+                parts[n++] = BoxOf(mesh, placement);
                 var flip = (MeshWinding.Of(mesh) == Winding.Inward) != (placement.GetDeterminant() < 0);
                 if (k.Material != null) { merger.Add(mesh, placement, flip); continue; }
                 var m = members[i].SharedMaterial!;
@@ -75,7 +83,23 @@ internal sealed class MergedBatch(GpuMesh mesh, Material material, int layer, bo
             {
                 Texture = k.Texture, Unlit = k.Unlit, Emission = k.Emission, Smoothness = 0,
             };
-            into.Add(new MergedBatch(merger.Upload(), material, k.Layer, k.CastShadows, k.ReceiveShadows, k.DoubleSided, k.Material == null));
+            into.Add(new MergedBatch(merger.Upload(), material, k.Layer, k.CastShadows, k.ReceiveShadows, k.DoubleSided, k.Material == null)
+            {
+                Parts = parts,
+            });
         }
+    }
+
+    private static (Vector3, Vector3) BoxOf(Engine.Mesh mesh, in Matrix4x4 placement)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in mesh.Vertices)
+        {
+            var p = Vector3.Transform(v, placement);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
     }
 }

@@ -226,26 +226,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         column[2] = new Vector4(cy, m.M42 - y0); column[3] = new Vector4(-cy, y1 - m.M42);
         column[4] = new Vector4(cz, m.M43 - shadow.ChangedNearZ); column[5] = new Vector4(-cz, 1 - m.M43);
         foreach (var b in statics.Batches)
-            if (b.ReceiveShadows) DamageReceiver(projector, damage, column, b.Mesh, Matrix4x4.Identity);
+            if (b.ReceiveShadows) DamageParts(projector, damage, column, b, Matrix4x4.Identity);
         foreach (var kv in groups)
         {
             var w = kv.Key.Transform.WorldMatrix;
             foreach (var b in kv.Value.Batches)
-                if (b.ReceiveShadows) DamageReceiver(projector, damage, column, b.Mesh, w);
+                if (b.ReceiveShadows) DamageParts(projector, damage, column, b, w);
         }
         foreach (var lr in loose)
             if (lr.ReceiveShadows && lr.Mesh != null && lr.SharedMaterial != null)
                 DamageReceiver(projector, damage, column, GpuMesh.For(lr.Mesh), lr.Transform.WorldMatrix);
     }
 
-    private static void DamageReceiver(ScreenProjector projector, DamageRegion damage, ReadOnlySpan<Vector4> column, GpuMesh mesh, in Matrix4x4 world)
+    // Each merged part's box cut by the column on its own; a batch built without part boxes goes as a whole.
+    private static void DamageParts(ScreenProjector projector, DamageRegion damage, ReadOnlySpan<Vector4> column, MergedBatch b, in Matrix4x4 world)
+    {
+        if (b.Parts.Length == 0)
+        {
+            DamageReceiver(projector, damage, column, b.Mesh, world);
+            return;
+        }
+        foreach (var (lo, hi) in b.Parts) DamageBox(projector, damage, column, lo, hi, world);
+    }
+
+    private static void DamageReceiver(ScreenProjector projector, DamageRegion damage, ReadOnlySpan<Vector4> column, GpuMesh mesh, in Matrix4x4 world) =>
+        DamageBox(projector, damage, column, mesh.BoundsMin, mesh.BoundsMax, world);
+
+    private static void DamageBox(ScreenProjector projector, DamageRegion damage, ReadOnlySpan<Vector4> column, Vector3 lo, Vector3 hi, in Matrix4x4 world)
     {
         if (damage.Full) return;
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (var k = 0; k < 8; k++)
         {
-            var p = new Vector3((k & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, (k & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
-                (k & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+            var p = new Vector3((k & 1) == 0 ? lo.X : hi.X, (k & 2) == 0 ? lo.Y : hi.Y, (k & 4) == 0 ? lo.Z : hi.Z);
             p = Vector3.Transform(p, world);
             min = Vector3.Min(min, p); max = Vector3.Max(max, p);
         }
