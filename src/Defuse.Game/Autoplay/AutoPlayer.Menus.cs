@@ -32,6 +32,9 @@ public sealed partial class AutoPlayer
         if (Shown(ToolTutorialName) is { } tutorial) return PressWhenReady(tutorial.Find("Content/ContinueBtn"), 0);
         if (Shown(CoinToolOfferName) is { } coinOffer) return PressWhenReady(CardToClaim(coinOffer), 0);
         if (Shown(VideoToolOfferName) is { } toolOffer) return TakeToolOffer(toolOffer);
+        // The rewards after a won level stand over the completion panel: the skin offer over the wheel.
+        if (RewardStep() is { } reward) return reward;
+        if (WheelStep() is { } wheel) return wheel;
         if (Shown(CompletePanelName) is { } complete) return PressWhenReady(complete.Find("Middle/ContinueBtn"), options.PanelPause);
         if (Shown(ToolShopName) is { } shop) return PressWhenReady(shop.Find("BackBtn"), options.PanelPause);
         if (Shown(StartPanelName) is { } start) return PressWhenReady(start.Find(StartPanel.StartBtnPath), options.PanelPause);

@@ -85,7 +85,8 @@ public static class CharacterBuilder
         // follows "the first child of the second child" of a character follows its chest.
         Part(root, "Trigger", Vector3.Zero).AddComponent<ChacterTrigger>();
         var body = Part(root, "Body", Vector3.Zero);
-        Piece(body, "Torso", TorsoMesh, p.Shirt(seat.Shirt), new Vector3(0, 0.22f, 0));
+        var torso = Piece(body, "Torso", TorsoMesh, p.Shirt(seat.Shirt), new Vector3(0, 0.22f, 0));
+        root.AddComponent<CharacterSkin>().torso = torso.GetComponent<MeshRenderer>();
         colliders.Add(Box(body, new Vector3(0, 0.22f, 0), new Vector3(0.34f, 0.42f, 0.23f)));
 
         var head = Part(body, "Head", NeckOffset);
@@ -188,7 +189,7 @@ public static class CharacterBuilder
         return o;
     }
 
-    private static void Piece(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3? scale = null, bool castShadows = true) =>
+    private static SceneObject Piece(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3? scale = null, bool castShadows = true) =>
         Props.Piece(parent, name, mesh, material, at, scale: scale, castShadows: castShadows);
 
     private static RigidBody Body(SceneObject o, float mass, int group)

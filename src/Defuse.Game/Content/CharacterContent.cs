@@ -27,6 +27,10 @@ public static class CharacterContent
         for (var i = 0; i < characters.Length; i++)
             characters[i] = CharacterBuilder.Build(host, people, CharacterBuilder.Seats[i], collisionGroup: 100 + i, player: i == 0);
         people.AddComponent<ManAnimatorController>().characters = characters;
+        // The player's own character wears the skin equipped in the shop.
+        var shop = controllers.GetComponentInChildren<ShopManager>(includeInactive: true)
+            ?? throw new InvalidOperationException("The skin shop's manager must be built before the people.");
+        shop.meshRender.Add(characters[0].SceneObject.GetComponent<CharacterSkin>()!);
     }
 
     /// <summary>Puts the statics of this part of the game back to a fresh start (tests run many games in one process).</summary>

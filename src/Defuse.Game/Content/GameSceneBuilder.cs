@@ -26,6 +26,7 @@ public static class GameSceneBuilder
         MechanismContent.Register(host);
         ToolContent.Register(host);
         CharacterContent.Register(host);
+        RewardContent.Register(host);
 
         // "[UI]" is put together outside the scene, so none of it is created yet. Build order is draw
         // order: the play screen at the bottom, menus over it, results over those, the shell's overlays on top.
@@ -37,6 +38,7 @@ public static class GameSceneBuilder
         MenuContent.BuildPanels(host, ui);
         ToolContent.BuildShopPanels(host, ui);
         PlayContent.BuildResultPanels(host, ui);
+        RewardContent.BuildPanels(host, ui);
         AudioContent.BuildPanels(host, ui);
         ServiceContent.BuildPanels(host, ui);
         ShellContent.BuildUiPanels(ui);
@@ -52,6 +54,8 @@ public static class GameSceneBuilder
         AudioContent.BuildManagers(host, controllers);
         ServiceContent.BuildControllers(host, controllers);
         PlayContent.BuildControllers(host, controllers);
+        // The skins before the people: a bystander picks its clothes from them when it is created.
+        RewardContent.BuildControllers(host, controllers);
         CharacterContent.BuildControllers(host, controllers);
         ToolContent.BuildControllers(host, controllers);
         MenuContent.BuildControllers(host, controllers);

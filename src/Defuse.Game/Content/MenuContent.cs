@@ -14,7 +14,6 @@ public static class MenuContent
         MenuSprites.Register(host);
         Kit.Attach(BuildStartPanel(host), ui);
         Kit.Attach(BuildModeSelectPanel(), ui);
-        Kit.Attach(Hidden<RewardProgress>("RewardProgress"), ui);
         Kit.Attach(Hidden<UnLockBombPanel>("UnLockBombPanel"), ui);
         Kit.Attach(Hidden<DynamicRankPanel>("DynamicRankPanel"), ui);
         Kit.Attach(Hidden<HomePanel>("HomePanel"), ui);
@@ -23,7 +22,6 @@ public static class MenuContent
     public static void BuildControllers(GameHost host, SceneObject controllers)
     {
         controllers.AddChild("BombManager").AddComponent<BombManager>();
-        controllers.AddChild("ShopManager").AddComponent<ShopManager>();
         controllers.AddChild("TaskControl").AddComponent<TaskControl>();
         if (GameOptions.Current.Autoplay is { } options)
             controllers.AddChild("AutoPlayer").AddComponent<AutoPlayer>().options = options;
@@ -35,7 +33,6 @@ public static class MenuContent
         TaskControl.istasking = false;
         TaskControl.success = false;
         HomePanel.timer = 0;
-        ShopManager.godMode = false;
         AutoPlayer.Instance = null;
     }
 

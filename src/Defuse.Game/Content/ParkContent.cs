@@ -7,7 +7,7 @@ namespace Defuse.Game;
 /// Two things in the room that open the collections from the start screen: a poster of outfits on an
 /// easel (the skin shop) and a low shelf of defused bombs (the bomb collection). Both stand on the floor
 /// in front of the table, below the play camera's view, so they answer only on the start screen's view
-/// of the room. Also the two panels they open, in their first, empty form, under "[UI]".
+/// of the room. Also the bomb collection's panel, in its first, empty form, under "[UI]" (the shop is built with the rewards).
 /// </summary>
 public static class ParkContent
 {
@@ -17,7 +17,6 @@ public static class ParkContent
 
     public static void Build(GameHost host, SceneObject ui)
     {
-        Attach(ui, "ShopPanel").AddComponent<ShopPanel>();
         Attach(ui, "BombCollectPanel").AddComponent<BombCollectPanel>();
 
         var m = Materials.For(host);

@@ -39,6 +39,16 @@ public sealed class CharacterBehaviour : LBehaviour
             sitInitEuler = sit.Transform.LocalEulerAngles;
         }
         SetTrigger(IdleName(random.Next(1, 3)));
+        if (SceneObject.Tag == BystanderTag) WearRandomSkin();
+    }
+
+    // A bystander wears any skin but the first (the player's own to begin with).
+    private void WearRandomSkin()
+    {
+        var looks = ShopManager.Instance?.mesh;
+        if (looks == null || looks.Length < 2) return;
+        var k = random.Next(1, looks.Length);
+        GetComponent<CharacterSkin>()?.Wear(k, looks[k]);
     }
 
     public void Run()

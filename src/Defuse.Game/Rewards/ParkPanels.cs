@@ -1,23 +1,6 @@
 namespace Defuse.Game;
 
 /// <summary>
-/// The skin shop, as the room's poster opens it until the shop itself is built: it closes again at once
-/// and shows nothing.
-/// </summary>
-public sealed class ShopPanel : UIPanel
-{
-    /// <summary>How many times the panel was asked to open.</summary>
-    public int opened;
-
-    public override void LShow()
-    {
-        opened++;
-        base.LShow();
-        Hide();
-    }
-}
-
-/// <summary>
 /// The bomb collection, as the room's shelf opens it until the collection itself is built: it closes
 /// again at once and shows nothing.
 /// </summary>

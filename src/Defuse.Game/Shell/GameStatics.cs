@@ -26,6 +26,7 @@ internal static class GameStatics
         CharacterContent.ResetStatics();
         PlayContent.ResetStatics();
         MenuContent.ResetStatics();
+        RewardContent.ResetStatics();
         LevelContent.ResetStatics();
         ServiceContent.ResetStatics();
     }
