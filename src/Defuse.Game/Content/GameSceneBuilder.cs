@@ -38,7 +38,6 @@ public static class GameSceneBuilder
         MenuContent.BuildPanels(host, ui);
         ToolContent.BuildShopPanels(host, ui);
         PlayContent.BuildResultPanels(host, ui);
-        RewardContent.BuildPanels(host, ui);
         AudioContent.BuildPanels(host, ui);
         ServiceContent.BuildPanels(host, ui);
         ShellContent.BuildUiPanels(ui);

@@ -17,6 +17,9 @@ public static partial class PlayContent
         Kit.Attach(BuildCoinReservePanel(), ui);
         Kit.Attach(BuildRevivePanel(), ui);
         Kit.Attach(BuildGetOutPanel(), ui);
+        // The shop and the rewards after a won level: over the results, under the coin counter and
+        // the coins that fly to it.
+        RewardContent.BuildPanels(host, ui);
         var counter = Kit.Attach(BuildCoinText(), ui);
         // The counter is not a full-screen panel: its corner is placed once its parent is known.
         PlaceCounter(counter);
