@@ -336,6 +336,36 @@ public class ShopTests
         Assert.True(Vector3.Distance(roomPose, room.LocalPosition) < 1e-3f);
     }
 
+    [Fact]
+    public void The_poster_in_the_room_opens_the_shop_in_place_of_the_start_screen()
+    {
+        var (host, start) = AtStart(0);
+        var poster = host.Scene.Find(ParkContent.RootName)!.Transform.Find("SkinEasel/SkinPoster")!.SceneObject;
+        Pointer.PressOn(host, poster);
+        host.Step();
+        var shop = UIManager.GetPanel<ShopPanel>();
+        Assert.True(shop.SceneObject.ActiveInHierarchy);
+        Assert.False(start.SceneObject.ActiveInHierarchy);
+
+        host.StepSeconds(0.6f);
+        Click(host, shop.closeBtn!.SceneObject);
+        Assert.True(start.SceneObject.ActiveInHierarchy);
+        Assert.False(shop.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_shop_opened_during_the_sweep_after_a_win_still_takes_the_camera_to_the_shop_view()
+    {
+        var (host, start) = AtStart(0);
+        var cameras = GoManager.GetController<CameraController>();
+        cameras.LowMode();
+        host.StepSeconds(0.5f);
+        Click(host, start.SceneObject.FindRequired(StartPanel.SkinBtnPath));
+        host.StepSeconds(3);
+        Assert.True(Vector3.Distance(cameras.shopPos!.Position, cameras.startCamera!.Position) < 1e-3f,
+            $"the camera ended at {cameras.startCamera.Position}, not at the shop view {cameras.shopPos.Position}");
+    }
+
     // ---- the hidden unlock ----
 
     private static void Tap(GameHost host, SceneObject o, int times)
