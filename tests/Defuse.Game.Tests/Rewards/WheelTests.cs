@@ -148,6 +148,8 @@ public sealed class WheelTests
             var offBorder = MathF.Abs(((360 - angle) / 45f) % 1 - 0.5f) > 0.01f;
             if (offBorder) Assert.Equal(byAngle, sector);
             Assert.Equal(sector, Wheel.lastIndex);
+            // The winning sector, and only it, lights up.
+            Assert.Equal([sector], Enumerable.Range(0, 8).Where(i => Wheel.sectorLights[i].SceneObject.ActiveSelf));
             angles.Add(angle);
             sectorsHit.Add(sector);
 
