@@ -40,6 +40,10 @@ public sealed class ShopPanel : UIPanel
     {
         opened++;
         base.LShow();
+        // The room's poster opens the shop straight from the start screen, which would otherwise stay
+        // on under it; the close button brings it back.
+        var start = UIManager.GetPanel<StartPanel>();
+        if (start.SceneObject.ActiveSelf) start.Hide();
         UIManager.ShowPanel<CoinText>();
         if (!built) Build();
         UpdateInfo();

@@ -10,14 +10,14 @@ namespace Defuse.Game.Tests.Rewards;
 public class ShopTests
 {
     /// <summary>A game at the start screen of level 3 with <paramref name="coins"/> coins.</summary>
-    private static (GameHost Host, StartPanel Start) AtStart(int coins, Action<IKeyValueStore>? more = null)
+    private static (GameHost Host, StartPanel Start) AtStart(int coins, Action<IKeyValueStore>? more = null, int width = 540, int height = 960)
     {
         var host = AutoplayScene.Build(null, save =>
         {
             save.SetInt(SaveKeys.MaxLevel, 3);
             save.SetString(SaveKeys.CoinKey, coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
             more?.Invoke(save);
-        });
+        }, width, height);
         var start = UIManager.GetPanel<StartPanel>();
         host.StepUntil(() => start.SceneObject.ActiveInHierarchy, 180);
         Assert.True(start.SceneObject.ActiveInHierarchy);
@@ -321,12 +321,6 @@ public class ShopTests
         Assert.Equal(shop.backInitPos, plate.AnchoredPosition);
         Assert.True(Vector3.Distance(cameras.shopPos!.Position, room.Position) < 1e-3f);
 
-        // The player's character stands in the top part of the screen, above the plate.
-        var player = Manager.meshRender[0].Transform.Position + new Vector3(0, 0.8f, 0);
-        var seen = host.Scene.MainCamera!.WorldToScreenPoint(player);
-        var plateTop = plate.NormalizedToWorld(new Vector2(0.5f, 1)).Y;
-        Assert.InRange(seen.X, 540 * 0.2f, 540 * 0.8f);
-        Assert.InRange(seen.Y, plateTop + 40, 960);
 
         Click(host, shop.closeBtn!.SceneObject);
         Assert.False(shop.SceneObject.ActiveInHierarchy);
@@ -334,6 +328,59 @@ public class ShopTests
         Assert.Equal(2, VibratorManager.lastPulseKind);
         host.StepSeconds(0.6f);
         Assert.True(Vector3.Distance(roomPose, room.LocalPosition) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_shop_view_frames_the_players_character_above_the_plate(int width, int height)
+    {
+        var (host, start) = AtStart(0, width: width, height: height);
+        Click(host, start.SceneObject.FindRequired(StartPanel.SkinBtnPath));
+        host.StepSeconds(0.6f);
+        var shop = UIManager.GetPanel<ShopPanel>();
+        var camera = host.Scene.MainCamera!;
+        Assert.Same(GoManager.GetController<CameraController>().startCamera, camera.Transform);
+        var plateTop = shop.backRect!.NormalizedToWorld(new Vector2(0.5f, 1)).Y;
+        var player = Manager.meshRender[0];
+        // The shirt (where the burst shows) and the head both stand clear of the plate and inside the screen.
+        foreach (var point in new[] { player.EffectPosition, player.EffectPosition + new Vector3(0, 0.45f, 0) })
+        {
+            var seen = camera.WorldToScreenPoint(point);
+            Assert.True(seen.Z > 0);
+            Assert.InRange(seen.X, width * 0.2f, width * 0.8f);
+            Assert.InRange(seen.Y, plateTop + 30, height * 0.95f);
+        }
+    }
+
+    [Fact]
+    public void The_poster_in_the_room_opens_the_shop_in_place_of_the_start_screen()
+    {
+        var (host, start) = AtStart(0);
+        var poster = host.Scene.Find(ParkContent.RootName)!.Transform.Find("SkinEasel/SkinPoster")!.SceneObject;
+        Pointer.PressOn(host, poster);
+        host.Step();
+        var shop = UIManager.GetPanel<ShopPanel>();
+        Assert.True(shop.SceneObject.ActiveInHierarchy);
+        Assert.False(start.SceneObject.ActiveInHierarchy);
+
+        host.StepSeconds(0.6f);
+        Click(host, shop.closeBtn!.SceneObject);
+        Assert.True(start.SceneObject.ActiveInHierarchy);
+        Assert.False(shop.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_shop_opened_during_the_sweep_after_a_win_still_takes_the_camera_to_the_shop_view()
+    {
+        var (host, start) = AtStart(0);
+        var cameras = GoManager.GetController<CameraController>();
+        cameras.LowMode();
+        host.StepSeconds(0.5f);
+        Click(host, start.SceneObject.FindRequired(StartPanel.SkinBtnPath));
+        host.StepSeconds(3);
+        Assert.True(Vector3.Distance(cameras.shopPos!.Position, cameras.startCamera!.Position) < 1e-3f,
+            $"the camera ended at {cameras.startCamera.Position}, not at the shop view {cameras.shopPos.Position}");
     }
 
     // ---- the hidden unlock ----
