@@ -46,5 +46,6 @@ public static class RewardContent
         ShopManager.godMode = false;
         ShopManager.Instance = null;
         RewardProgress.random = new Random();
+        WhellPanel.random = new Random();
     }
 }
