@@ -39,8 +39,8 @@ public sealed partial class AutoPlayer
         {
             // The countdown starts at the first touch: a tap on empty screen until it runs, then hands off.
             if (UIManager.GetPanel<GamingPanel>().startTimer) return null;
-            Host.Log.Info("autoplay: frame " + Host.Time.FrameCount + " leaves bomb " + liveBombs + " to run out");
-            return TapEmpty();
+            Host.Log.Info($"autoplay: frame {Host.Time.FrameCount} leaves bomb {liveBombs} to run out");
+            return TapEmpty(bomb);
         }
 
         // A box, a safe's dial, a cover or a housing comes before the elements it keeps out of reach.
@@ -68,7 +68,7 @@ public sealed partial class AutoPlayer
         if (waiting && ++stuck >= StuckChecks)
         {
             stuck = 0;
-            return Turn(new Vector2(TurnPixels, 0), 0.4f);
+            return Turn(new Vector2(TurnPixels, 0), 0.4f, bomb);
         }
         return null;
     }
@@ -91,192 +91,220 @@ public sealed partial class AutoPlayer
         _ => true,
     };
 
-    private IEnumerator Perform(BombBehaviour bomb, IReadOnlyList<Gesture> gestures)
+    private IEnumerator Perform(BombBehaviour bomb, IReadOnlyList<Gesture> gestures, bool logged = true)
     {
-        for (var i = 0; i < gestures.Count; i++)
-        {
-            var g = gestures[i];
-            if (g.When != null)
-            {
-                var waited = 0f;
-                while (!g.When())
-                {
-                    waited += Host.Time.DeltaTime;
-                    if (waited > WhenPatience || !Live(bomb)) yield break;
-                    yield return null;
-                }
-            }
-            if (!Live(bomb)) yield break;
-            Host.Log.Info("autoplay: frame " + Host.Time.FrameCount + " " + g.Kind + " " + g.Target?.Name);
-            switch (g.Kind)
-            {
-                case GestureKind.Tap:
-                    yield return Tap(g.Target!);
-                    break;
-                case GestureKind.Hold:
-                    yield return Hold(g.Target!, g.Seconds);
-                    break;
-                case GestureKind.Drag:
-                    yield return DragOn(g.Target!, g.DragBy, g.Seconds);
-                    break;
-                case GestureKind.TurnBomb:
-                    yield return Turn(g.DragBy, g.Seconds);
-                    break;
-                case GestureKind.DragTool:
-                    yield return DragTool(g.Tool, g.Target!);
-                    break;
-                case GestureKind.DragTo:
-                    yield return DragTo(g.Target!, g.To ?? throw new InvalidOperationException("A drag-to gesture needs its end point."), g.Seconds);
-                    break;
-                case GestureKind.HoldAt:
-                    yield return HoldAt(g.To ?? throw new InvalidOperationException("A hold-at gesture needs its point."), g.Seconds, g.Until);
-                    break;
-                case GestureKind.Tilt:
-                    yield return Tilt(g.DragBy, g.Seconds, g.Until);
-                    break;
-                case GestureKind.Pinch:
-                    yield return Pinch(g.Target!, g.Amount);
-                    break;
-            }
-        }
+        performer ??= new Rerun(Performing);
+        performBomb = bomb;
+        performGestures = gestures;
+        performLogged = logged;
+        return performer.Run();
     }
+
+    private Rerun? performer;
+    private BombBehaviour? performBomb;
+    private IReadOnlyList<Gesture>? performGestures;
+    private bool performLogged;
+
+    // The few gestures the player makes of its own accord (not an element's), kept for reuse.
+    private readonly List<Gesture> ownGesture = new(1);
+
+    private IReadOnlyList<Gesture> Own(Gesture g)
+    {
+        ownGesture.Clear();
+        ownGesture.Add(g);
+        return ownGesture;
+    }
+
+    private static readonly string[] KindNames = Enum.GetNames<GestureKind>();
 
     private static bool Live(BombBehaviour bomb) => GameController.gaming && !bomb.IsDestroyed && bomb.SceneObject.ActiveInHierarchy;
 
     // ---- the hand ----
 
-    private IEnumerator Tap(SceneObject target)
-    {
-        if (!AimAt(target, out var p)) yield break;
-        yield return Down(p);
-        yield return null;
-        yield return Up();
-    }
-
-    private IEnumerator Hold(SceneObject target, float seconds)
-    {
-        if (!AimAt(target, out var p)) yield break;
-        yield return Down(p);
-        var held = 0f;
-        while (held < seconds)
-        {
-            held += Host.Time.DeltaTime;
-            yield return null;
-        }
-        yield return Up();
-    }
-
-    private IEnumerator DragOn(SceneObject target, Vector2 by, float seconds)
-    {
-        if (!AimAt(target, out var p)) yield break;
-        yield return Drag(p, p + by, seconds);
-    }
-
-    private IEnumerator DragTo(SceneObject target, Func<Vector2> to, float seconds)
-    {
-        if (!AimAt(target, out var from)) yield break;
-        yield return Down(from);
-        var frames = seconds > 0 ? Math.Max(2, (int)MathF.Ceiling(seconds * 60)) : DragFrames;
-        var input = Host.Input.Next;
-        for (var f = 1; f <= frames; f++)
-        {
-            input.PointerPosition = Vector2.Lerp(from, to(), (float)f / frames);
-            yield return null;
-        }
-        // A few still frames on the mark, so the part settles under the finger before the release.
-        for (var f = 0; f < 3; f++)
-        {
-            input.PointerPosition = to();
-            yield return null;
-        }
-        yield return Up();
-    }
-
-    private IEnumerator HoldAt(Func<Vector2> at, float seconds, Func<bool>? until)
-    {
-        yield return Down(at());
-        var input = Host.Input.Next;
-        var held = 0f;
-        while ((seconds <= 0 || held < seconds) && (until == null || !until()))
-        {
-            held += Host.Time.DeltaTime;
-            input.PointerPosition = at();
-            yield return null;
-        }
-        yield return Up();
-    }
-
-    private IEnumerator Tilt(Vector2 tilt, float seconds, Func<bool>? until)
-    {
-        var input = Host.Input.Next;
-        var z = -MathF.Sqrt(MathF.Max(0, 1 - tilt.LengthSquared()));
-        var held = 0f;
-        while ((seconds <= 0 || held < seconds) && (until == null || !until()))
-        {
-            input.Acceleration = new Vector3(tilt.X, tilt.Y, z);
-            held += Host.Time.DeltaTime;
-            yield return null;
-        }
-        input.Acceleration = new Vector3(0, 0, -1);
-        yield return null;
-    }
-
-    private IEnumerator Pinch(SceneObject target, float amount)
-    {
-        if (!AimAt(target, out var p)) yield break;
-        var input = Host.Input.Next;
-        input.PointerPosition = p;
-        yield return null;
-        input.PointerPosition = p;
-        input.PinchDelta = amount;
-        yield return null;
-        yield return null;
-    }
-
-    private IEnumerator Turn(Vector2 by, float seconds)
-    {
-        if (!EmptySpot(by, out var p)) yield break;
-        yield return Drag(p, p + by, seconds);
-    }
-
-    private IEnumerator TapEmpty()
-    {
-        if (!EmptySpot(Vector2.Zero, out var p)) yield break;
-        yield return Down(p);
-        yield return null;
-        yield return Up();
-    }
-
-    private IEnumerator Drag(Vector2 from, Vector2 to, float seconds)
-    {
-        yield return Down(from);
-        var frames = seconds > 0 ? Math.Max(2, (int)MathF.Ceiling(seconds * 60)) : DragFrames;
-        var input = Host.Input.Next;
-        // A hand's drag starts with a flick (the bomb turns only for a quick first move), then glides on.
-        for (var f = 1; f <= frames; f++)
-        {
-            var t = FlickShare + (1 - FlickShare) * (f - 1) / Math.Max(1, frames - 1);
-            input.PointerPosition = Vector2.Lerp(from, to, t);
-            yield return null;
-        }
-        yield return null;
-        yield return Up();
-    }
-
-    private IEnumerator Down(Vector2 at)
+    // The finger goes down at a point; the press is seen from the next frame on.
+    private void PressAt(Vector2 at)
     {
         var input = Host.Input.Next;
         input.PointerPosition = at;
         input.PrimaryHeld = true;
-        yield return null;
     }
 
-    private IEnumerator Up()
+    // Lifting takes two frames to be seen through (the release, then the click it makes).
+    private void Lift() => Host.Input.Next.PrimaryHeld = false;
+
+    /// <summary>
+    /// The hand's one routine, run again for each step: the gestures in turn, each waiting for its start
+    /// condition first. A gesture whose target cannot be aimed at any more is skipped; the bomb going out of
+    /// play ends the step.
+    /// </summary>
+    private IEnumerator Performing()
     {
-        Host.Input.Next.PrimaryHeld = false;
-        yield return null;
-        yield return null;
+        while (true)
+        {
+            var bomb = performBomb!;
+            var gestures = performGestures!;
+            for (var i = 0; i < gestures.Count; i++)
+            {
+                var g = gestures[i];
+                if (g.When != null)
+                {
+                    var waited = 0f;
+                    var gaveUp = false;
+                    while (!g.When())
+                    {
+                        waited += Host.Time.DeltaTime;
+                        if (waited > WhenPatience || !Live(bomb))
+                        {
+                            gaveUp = true;
+                            break;
+                        }
+                        yield return null;
+                    }
+                    if (gaveUp) break;
+                }
+                if (!Live(bomb)) break;
+                if (performLogged) Host.Log.Info($"autoplay: frame {Host.Time.FrameCount} {KindNames[(int)g.Kind]} {g.Target?.Name}");
+
+                var input = Host.Input.Next;
+                Vector2 p, to;
+                float held;
+                int frames;
+                var drag = false;
+                p = to = default;
+                switch (g.Kind)
+                {
+                    case GestureKind.Tap:
+                        // With no target, a tap on empty screen (it starts a bomb's countdown).
+                        if (g.Target == null ? !EmptySpot(Vector2.Zero, out p) : !AimAt(g.Target, out p)) break;
+                        PressAt(p);
+                        yield return null;
+                        yield return null;
+                        Lift();
+                        yield return null;
+                        yield return null;
+                        break;
+                    case GestureKind.Hold:
+                        if (!AimAt(g.Target!, out p)) break;
+                        PressAt(p);
+                        yield return null;
+                        held = 0f;
+                        while (held < g.Seconds)
+                        {
+                            held += Host.Time.DeltaTime;
+                            yield return null;
+                        }
+                        Lift();
+                        yield return null;
+                        yield return null;
+                        break;
+                    case GestureKind.Drag:
+                        if (!AimAt(g.Target!, out p)) break;
+                        to = p + g.DragBy;
+                        drag = true;
+                        break;
+                    case GestureKind.TurnBomb:
+                        if (!EmptySpot(g.DragBy, out p)) break;
+                        to = p + g.DragBy;
+                        drag = true;
+                        break;
+                    case GestureKind.DragTool:
+                        yield return DragTool(g.Tool, g.Target!);
+                        break;
+                    case GestureKind.DragTo:
+                    {
+                        var mark = g.To ?? throw new InvalidOperationException("A drag-to gesture needs its end point.");
+                        if (!AimAt(g.Target!, out p)) break;
+                        PressAt(p);
+                        yield return null;
+                        frames = g.Seconds > 0 ? Math.Max(2, (int)MathF.Ceiling(g.Seconds * 60)) : DragFrames;
+                        input = Host.Input.Next;
+                        for (var f = 1; f <= frames; f++)
+                        {
+                            input.PointerPosition = Vector2.Lerp(p, mark(), (float)f / frames);
+                            yield return null;
+                        }
+                        // A few still frames on the mark, so the part settles under the finger before the release.
+                        for (var f = 0; f < 3; f++)
+                        {
+                            input.PointerPosition = mark();
+                            yield return null;
+                        }
+                        Lift();
+                        yield return null;
+                        yield return null;
+                        break;
+                    }
+                    case GestureKind.HoldAt:
+                    {
+                        var at = g.To ?? throw new InvalidOperationException("A hold-at gesture needs its point.");
+                        PressAt(at());
+                        yield return null;
+                        input = Host.Input.Next;
+                        held = 0f;
+                        while ((g.Seconds <= 0 || held < g.Seconds) && (g.Until == null || !g.Until()))
+                        {
+                            held += Host.Time.DeltaTime;
+                            input.PointerPosition = at();
+                            yield return null;
+                        }
+                        Lift();
+                        yield return null;
+                        yield return null;
+                        break;
+                    }
+                    case GestureKind.Tilt:
+                    {
+                        var tilt = g.DragBy;
+                        var z = -MathF.Sqrt(MathF.Max(0, 1 - tilt.LengthSquared()));
+                        held = 0f;
+                        while ((g.Seconds <= 0 || held < g.Seconds) && (g.Until == null || !g.Until()))
+                        {
+                            input.Acceleration = new Vector3(tilt.X, tilt.Y, z);
+                            held += Host.Time.DeltaTime;
+                            yield return null;
+                        }
+                        input.Acceleration = new Vector3(0, 0, -1);
+                        yield return null;
+                        break;
+                    }
+                    case GestureKind.Pinch:
+                        if (!AimAt(g.Target!, out p)) break;
+                        input.PointerPosition = p;
+                        yield return null;
+                        input.PointerPosition = p;
+                        input.PinchDelta = g.Amount;
+                        yield return null;
+                        yield return null;
+                        break;
+                }
+                if (!drag) continue;
+
+                // A hand's drag starts with a flick (the bomb turns only for a quick first move), then glides on.
+                PressAt(p);
+                yield return null;
+                frames = g.Seconds > 0 ? Math.Max(2, (int)MathF.Ceiling(g.Seconds * 60)) : DragFrames;
+                input = Host.Input.Next;
+                for (var f = 1; f <= frames; f++)
+                {
+                    var t = FlickShare + (1 - FlickShare) * (f - 1) / Math.Max(1, frames - 1);
+                    input.PointerPosition = Vector2.Lerp(p, to, t);
+                    yield return null;
+                }
+                yield return null;
+                Lift();
+                yield return null;
+                yield return null;
+            }
+            performBomb = null;
+            performGestures = null;
+            yield return Rerun.Rest;
+        }
     }
+
+    private IEnumerator Turn(Vector2 by, float seconds, BombBehaviour bomb) =>
+        Perform(bomb, Own(new Gesture(GestureKind.TurnBomb, null, Seconds: seconds, DragBy: by)), logged: false);
+
+    private IEnumerator TapEmpty(BombBehaviour bomb) => Perform(bomb, Own(new Gesture(GestureKind.Tap, null)), logged: false);
 
     // ---- where to put the finger ----
 

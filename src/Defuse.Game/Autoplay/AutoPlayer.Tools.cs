@@ -58,48 +58,75 @@ public sealed partial class AutoPlayer
     /// </summary>
     private IEnumerator DragTool(ToolType type, SceneObject target)
     {
-        var slot = ToolSlot(type);
-        if (slot == null || !AimAt(target, out var goal)) yield break;
-        var aimed = TargetFor(target, type);
-        var start = slot.RectTransform.WorldCenter;
-
-        yield return Down(start);
-        var input = Host.Input.Next;
-        for (var f = 1; f <= DragFrames; f++)
-        {
-            input.PointerPosition = Vector2.Lerp(start, goal, (float)f / DragFrames);
-            yield return null;
-        }
-        var waited = 0;
-        while (slot._worldTool == null && slot.down && ++waited < TakeOverFrames) yield return null;
-
-        var tool = slot._worldTool;
-        if (tool != null && aimed != null)
-        {
-            var pointer = input.PointerPosition;
-            for (var f = 0; f < AimFrames && !tool.IsDestroyed; f++)
-            {
-                if (tool.hitTarget == aimed) break;
-                // The target may be hidden behind the tool itself now: keep the last point it was seen at.
-                if (AimAt(target, out var seen)) goal = seen;
-                var cam = tool._camera ?? Cam;
-                var tip = (tool.rayPoint ?? tool.Transform).Position;
-                var s = cam.WorldToScreenPoint(tip);
-                pointer += (goal - new Vector2(s.X, s.Y)) * AimGain;
-                pointer = Vector2.Clamp(pointer, Vector2.One, new Vector2(Host.ScreenWidth - 1, Host.ScreenHeight - 1));
-                input.PointerPosition = pointer;
-                yield return null;
-            }
-        }
-        yield return Up();
+        toolDragger ??= new Rerun(DraggingTool);
+        dragType = type;
+        dragTarget = target;
+        return toolDragger.Run();
     }
 
+    private Rerun? toolDragger;
+    private ToolType dragType;
+    private SceneObject? dragTarget;
+
+    private IEnumerator DraggingTool()
+    {
+        while (true)
+        {
+            var target = dragTarget!;
+            var slot = ToolSlot(dragType);
+            if (slot != null && AimAt(target, out var goal))
+            {
+                var aimed = TargetFor(target, dragType);
+                var start = slot.RectTransform.WorldCenter;
+
+                PressAt(start);
+                yield return null;
+                var input = Host.Input.Next;
+                for (var f = 1; f <= DragFrames; f++)
+                {
+                    input.PointerPosition = Vector2.Lerp(start, goal, (float)f / DragFrames);
+                    yield return null;
+                }
+                var waited = 0;
+                while (slot._worldTool == null && slot.down && ++waited < TakeOverFrames) yield return null;
+
+                var tool = slot._worldTool;
+                if (tool != null && aimed != null)
+                {
+                    var pointer = input.PointerPosition;
+                    for (var f = 0; f < AimFrames && !tool.IsDestroyed; f++)
+                    {
+                        if (tool.hitTarget == aimed) break;
+                        // The target may be hidden behind the tool itself now: keep the last point it was seen at.
+                        if (AimAt(target, out var seen)) goal = seen;
+                        var cam = tool._camera ?? Cam;
+                        var tip = (tool.rayPoint ?? tool.Transform).Position;
+                        var s = cam.WorldToScreenPoint(tip);
+                        pointer += (goal - new Vector2(s.X, s.Y)) * AimGain;
+                        pointer = Vector2.Clamp(pointer, Vector2.One, new Vector2(Host.ScreenWidth - 1, Host.ScreenHeight - 1));
+                        input.PointerPosition = pointer;
+                        yield return null;
+                    }
+                }
+                Lift();
+                yield return null;
+                yield return null;
+            }
+            dragTarget = null;
+            yield return Rerun.Rest;
+        }
+    }
+
+    private readonly List<ToolTargetBehaviour> toolTargets = new();
+
     /// <summary>The part of <paramref name="target"/> that takes this kind of tool.</summary>
-    private static ToolTargetBehaviour? TargetFor(SceneObject target, ToolType type)
+    private ToolTargetBehaviour? TargetFor(SceneObject target, ToolType type)
     {
         var own = target.GetComponent<ToolTargetBehaviour>();
         if (own != null && own.type == type) return own;
-        foreach (var t in target.GetComponentsInChildren<ToolTargetBehaviour>())
+        toolTargets.Clear();
+        target.GetComponentsInChildren(toolTargets);
+        foreach (var t in toolTargets)
             if (t.type == type && t.IsActiveAndEnabled) return t;
         return own;
     }

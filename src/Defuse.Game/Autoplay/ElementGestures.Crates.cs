@@ -18,18 +18,37 @@ public static partial class ElementGestures
         var wood = bomb.SceneObject.GetComponentInChildren<WoodBoxBehaviour>();
         if (wood != null && wood.SceneObject.ActiveInHierarchy && !wood.opened)
         {
-            var crate = wood;
-            var screw = crate.index;
-            result = [new Gesture(GestureKind.HoldAt, crate.SceneObject, Seconds: DrillHoldSeconds,
-                To: () => CrateOnScreen(crate.Transform),
-                Until: () => crate.index != screw || crate.opened || crate.IsDestroyed)];
+            var drill = Aims<CrateDrill>.Next().On(wood);
+            result = One(new Gesture(GestureKind.HoldAt, wood.SceneObject, Seconds: DrillHoldSeconds, To: drill.Where, Until: drill.Done));
             return;
         }
         var saw = bomb.SceneObject.GetComponentInChildren<SawBoxBehaviour>();
         if (saw != null && saw.SceneObject.ActiveInHierarchy && !saw.opened && !saw.down)
         {
             var target = saw.SceneObject.GetComponentInChildren<ToolTargetBehaviour>();
-            if (target != null) result = [new Gesture(GestureKind.DragTool, target.SceneObject, Tool: ToolType.Saw)];
+            if (target != null) result = One(new Gesture(GestureKind.DragTool, target.SceneObject, Tool: ToolType.Saw));
+        }
+    }
+
+    /// <summary>A hold on a wooden crate's lid, until the screw being drilled when it started is out.</summary>
+    private sealed class CrateDrill : Aim<CrateDrill>
+    {
+        private WoodBoxBehaviour? crate;
+        private int screw;
+        public readonly Func<Vector2> Where;
+        public readonly Func<bool> Done;
+
+        public CrateDrill()
+        {
+            Where = () => CrateOnScreen(crate!.Transform);
+            Done = () => crate!.index != screw || crate.opened || crate.IsDestroyed;
+        }
+
+        public CrateDrill On(WoodBoxBehaviour c)
+        {
+            crate = c;
+            screw = c.index;
+            return this;
         }
     }
 

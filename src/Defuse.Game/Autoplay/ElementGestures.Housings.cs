@@ -14,30 +14,30 @@ public static partial class ElementGestures
     static partial void HousingBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result)
     {
         var root = bomb.SceneObject;
-        foreach (var h in root.GetComponentsInChildren<Bomb20Anim>())
-            if (!h.IsOpen) { result = [new Gesture(GestureKind.Pinch, h.SceneObject, Amount: HousingPinch)]; return; }
-        foreach (var lever in root.GetComponentsInChildren<Bomb22Anim>())
+        foreach (var h in Every<Bomb20Anim>(root))
+            if (!h.IsOpen) { result = One(new Gesture(GestureKind.Pinch, h.SceneObject, Amount: HousingPinch)); return; }
+        foreach (var lever in Every<Bomb22Anim>(root))
         {
             // Down the slot, well past the latch point.
             var slot = lever.Transform.Parent;
             if (slot == null) continue;
-            result = [new Gesture(GestureKind.DragTo, lever.SceneObject, Seconds: HousingDragSeconds,
-                To: () => PlayScreenPoint(slot.TransformPoint(new Vector3(0, Bomb22Anim.MinY * 0.95f, 0))))];
+            result = One(new Gesture(GestureKind.DragTo, lever.SceneObject, Seconds: HousingDragSeconds,
+                To: PointOn.Carried(slot, new Vector3(0, Bomb22Anim.MinY * 0.95f, 0))));
             return;
         }
-        foreach (var part in root.GetComponentsInChildren<Bomb27Anim>())
+        foreach (var part in Every<Bomb27Anim>(root))
         {
             if (part.IsOpen || part.target is not { } socket) continue;
-            result = [new Gesture(GestureKind.DragTo, part.SceneObject, Seconds: HousingDragSeconds, To: () => PlayScreenPoint(socket.Position))];
+            result = One(new Gesture(GestureKind.DragTo, part.SceneObject, Seconds: HousingDragSeconds, To: PointOn.Beside(socket)));
             return;
         }
-        foreach (var lockAnim in root.GetComponentsInChildren<Bomb29Anim>())
+        foreach (var lockAnim in Every<Bomb29Anim>(root))
         {
             if (lockAnim.IsOpen) continue;
             foreach (var knob in lockAnim.rotas)
-                if (!knob.complete) { result = [new Gesture(GestureKind.Tap, knob.SceneObject)]; return; }
+                if (!knob.complete) { result = One(new Gesture(GestureKind.Tap, knob.SceneObject)); return; }
         }
-        foreach (var latch in root.GetComponentsInChildren<Bomb33Behaviour>())
+        foreach (var latch in Every<Bomb33Behaviour>(root))
         {
             if (latch.complete) continue;
             var slot = latch.Transform.Parent;
@@ -45,17 +45,17 @@ public static partial class ElementGestures
             if (slot == null || drag == null) continue;
             var home = latch.Transform.LocalPosition;
             var end = new Vector3(drag.min_x, home.Y, home.Z);
-            result = [new Gesture(GestureKind.DragTo, latch.SceneObject, Seconds: HousingDragSeconds, To: () => PlayScreenPoint(slot.TransformPoint(end)))];
+            result = One(new Gesture(GestureKind.DragTo, latch.SceneObject, Seconds: HousingDragSeconds, To: PointOn.Carried(slot, end)));
             return;
         }
-        foreach (var cradle in root.GetComponentsInChildren<Bomb14Action>())
+        foreach (var cradle in Every<Bomb14Action>(root))
         {
             if (cradle.IsOpen) continue;
             var weight = cradle.Transform.Parent?.SceneObject.GetComponentInChildren<DragBehaviour>();
             if (weight == null) continue;
             var slot = weight.Transform.Parent!;
             var end = new Vector3(weight.max_x, weight.inity, weight.initz);
-            result = [new Gesture(GestureKind.DragTo, weight.SceneObject, Seconds: HousingDragSeconds, To: () => PlayScreenPoint(slot.TransformPoint(end)))];
+            result = One(new Gesture(GestureKind.DragTo, weight.SceneObject, Seconds: HousingDragSeconds, To: PointOn.Carried(slot, end)));
             return;
         }
     }

@@ -22,7 +22,7 @@ public static partial class ElementGestures
             CodeLockBehaviour code => LockTypeCode(code),
             RotaNumberLockBehaviour dials => LockTurnDial(dials),
             DragButtonBehaviour slider => LockPullSlider(slider),
-            KeyRotaBehaviour key => key.turned || !key.Enabled ? [] : [new Gesture(GestureKind.Tap, key.SceneObject)],
+            KeyRotaBehaviour key => key.turned || !key.Enabled ? [] : One(new Gesture(GestureKind.Tap, key.SceneObject)),
             _ => null,
         };
     }
@@ -36,7 +36,7 @@ public static partial class ElementGestures
         var note = code.hintText?.Text ?? "";
         var typed = code.disPlayText?.Text ?? "";
         if (note.Length != CodeLockBehaviour.CodeLength) return [];
-        var taps = new List<Gesture>(CodeLockBehaviour.CodeLength);
+        var taps = Gestures();
         var rightSoFar = note.StartsWith(typed, StringComparison.Ordinal);
         for (var i = typed.Length; i < CodeLockBehaviour.CodeLength; i++)
         {
@@ -64,8 +64,8 @@ public static partial class ElementGestures
         foreach (var dial in dials.triggers)
         {
             if (!dial.IsActiveAndEnabled || LockRightLit(dial)) continue;
-            var swipe = new LockDialSwipe(dial);
-            return [new Gesture(GestureKind.HoldAt, dial.SceneObject, Seconds: DialSwipeSeconds, To: swipe.Next, Until: swipe.Done)];
+            var swipe = Aims<LockDialSwipe>.Next().On(dial);
+            return One(new Gesture(GestureKind.HoldAt, dial.SceneObject, Seconds: DialSwipeSeconds, To: swipe.Where, Until: swipe.Over));
         }
         return [];
     }
@@ -73,14 +73,33 @@ public static partial class ElementGestures
     private static bool LockRightLit(RotaNumberTrigger dial) => dial.lights.Length > 1 && dial.lights[1].ActiveSelf;
 
     /// <summary>Where the finger is, frame by frame, on one swipe across a dial: towards the roomier side of the screen.</summary>
-    private sealed class LockDialSwipe(RotaNumberTrigger dial)
+    private sealed class LockDialSwipe : Aim<LockDialSwipe>
     {
+        private RotaNumberTrigger? dial;
         private Vector2 start;
         private float direction;
         private int frames;
+        public readonly Func<Vector2> Where;
+        public readonly Func<bool> Over;
 
-        public Vector2 Next()
+        public LockDialSwipe()
         {
+            Where = Next;
+            Over = Done;
+        }
+
+        public LockDialSwipe On(RotaNumberTrigger d)
+        {
+            dial = d;
+            start = default;
+            direction = 0;
+            frames = 0;
+            return this;
+        }
+
+        private Vector2 Next()
+        {
+            var dial = this.dial!;
             if (frames == 0)
             {
                 var collider = dial.GetComponent<Collider>();
@@ -90,7 +109,7 @@ public static partial class ElementGestures
             return start + new Vector2(direction * DialSwipePixelsPerFrame * frames++, 0);
         }
 
-        public bool Done() => LockRightLit(dial) || !dial.IsActiveAndEnabled;
+        private bool Done() => LockRightLit(dial!) || !dial!.IsActiveAndEnabled;
     }
 
     /// <summary>Press on the knob and draw it to the far end of its slot.</summary>
@@ -99,7 +118,7 @@ public static partial class ElementGestures
         if (slider.GetComponent<Collider>() is not { Enabled: true }) return [];
         var track = slider.Transform.Parent;
         if (track == null) return [];
-        return [new Gesture(GestureKind.DragTo, slider.SceneObject, Seconds: SliderSeconds,
-            To: () => PlayScreenPoint(track.TransformPoint(new Vector3(0, DragButtonBehaviour.Travel, 0))))];
+        return One(new Gesture(GestureKind.DragTo, slider.SceneObject, Seconds: SliderSeconds,
+            To: PointOn.Carried(track, new Vector3(0, DragButtonBehaviour.Travel, 0))));
     }
 }

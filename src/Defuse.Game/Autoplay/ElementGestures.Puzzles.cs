@@ -30,7 +30,7 @@ public static partial class ElementGestures
     private static IReadOnlyList<Gesture> TurnPipe(RotaConnectCheck ring)
     {
         foreach (var c in ring.connects)
-            if (!c.iscomplete && !c.rotaing && !c.IsDestroyed) return [new Gesture(GestureKind.Tap, c.SceneObject)];
+            if (!c.iscomplete && !c.rotaing && !c.IsDestroyed) return One(new Gesture(GestureKind.Tap, c.SceneObject));
         return [];
     }
 
@@ -39,8 +39,7 @@ public static partial class ElementGestures
         foreach (var d in set.drags)
         {
             if (d.complete || d.target == null || d.IsDestroyed) continue;
-            var socket = d.target;
-            return [new Gesture(GestureKind.DragTo, d.SceneObject, Seconds: PieceDragSeconds, To: () => PlayScreenPoint(socket.Position))];
+            return One(new Gesture(GestureKind.DragTo, d.SceneObject, Seconds: PieceDragSeconds, To: PointOn.Beside(d.target)));
         }
         return [];
     }
@@ -57,10 +56,10 @@ public static partial class ElementGestures
         // box still stands round the bomb: that box's own gestures come first, whenever they can be reached.
         if (!CubeRotaController.canRota && bomb.getOutTemplate != null && !AnotherBoxStands(bomb))
         {
-            result = [new Gesture(GestureKind.TurnBomb, null, When: () => CubeRotaController.canRota)];
+            result = One(new Gesture(GestureKind.TurnBomb, null, When: BombTurnsAgain));
             return;
         }
-        foreach (var cover in bomb.SceneObject.GetComponentsInChildren<DragBehaviour>())
+        foreach (var cover in Every<DragBehaviour>(bomb.SceneObject))
         {
             if (!cover.x || cover.min_x >= cover.initx) continue;
             // A housing's plug or latch is no sliding cover: the housing gestures carry it where it goes.
@@ -69,8 +68,7 @@ public static partial class ElementGestures
             if (parent == null || cover.Transform.LocalPosition.X <= cover.min_x + 0.01f) continue;
             // A little past the end of the rails: the cover stops there, all the way open.
             var open = new Vector3(cover.min_x - 0.03f, cover.inity, cover.initz);
-            result = [new Gesture(GestureKind.DragTo, cover.SceneObject, Seconds: CoverSlideSeconds,
-                To: () => PlayScreenPoint(parent.TransformPoint(open)))];
+            result = One(new Gesture(GestureKind.DragTo, cover.SceneObject, Seconds: CoverSlideSeconds, To: PointOn.Carried(parent, open)));
             return;
         }
     }
@@ -78,21 +76,62 @@ public static partial class ElementGestures
     /// <summary>The next number of the combination as the note gives it, from how many lamps are green.</summary>
     private static IReadOnlyList<Gesture> SafeGestures(RotaCursor safe)
     {
-        if (safe.opened) return [new Gesture(GestureKind.TurnBomb, null, When: () => CubeRotaController.canRota)];
-        var note = safe.text?.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries) ?? [];
-        if (note.Length != RotaCursor.CodeLength || safe.index >= note.Length) return [];
-        if (!int.TryParse(note[safe.index], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number)
-            || number < 1 || number > RotaCursor.Numbers) return [];
-        var needle = safe.Needle;
+        if (safe.opened) return One(new Gesture(GestureKind.TurnBomb, null, When: BombTurnsAgain));
+        if (!NoteNumber(safe.text?.Text, safe.index, out var number) || number < 1 || number > RotaCursor.Numbers) return [];
         var a = RotaCursor.AngleOf(number) * MathX.Deg2Rad;
         var local = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * NeedleReach;
-        return [new Gesture(GestureKind.DragTo, safe.SceneObject, Seconds: NeedleTurnSeconds, To: () =>
+        return One(new Gesture(GestureKind.DragTo, safe.SceneObject, Seconds: NeedleTurnSeconds, To: Aims<NeedleMark>.Next().On(safe.Needle, local).Where));
+    }
+
+    /// <summary>
+    /// The <paramref name="index"/>-th of the note's numbers (separated by spaces); false unless the note holds
+    /// exactly <see cref="RotaCursor.CodeLength"/> of them and that one reads as a number.
+    /// </summary>
+    private static bool NoteNumber(string? note, int index, out int number)
+    {
+        number = 0;
+        if (note == null) return false;
+        var text = note.AsSpan();
+        var count = 0;
+        var found = false;
+        while (true)
         {
-            var parent = needle.Parent;
+            text = text.TrimStart(' ');
+            if (text.IsEmpty) break;
+            var end = text.IndexOf(' ');
+            var word = end < 0 ? text : text[..end];
+            if (count == index)
+                found = int.TryParse(word, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out number);
+            count++;
+            text = end < 0 ? default : text[end..];
+        }
+        return count == RotaCursor.CodeLength && index < count && found;
+    }
+
+    /// <summary>The mark the needle is drawn to: a point on its dial in the direction of the number.</summary>
+    private sealed class NeedleMark : Aim<NeedleMark>
+    {
+        private Transform? needle;
+        private Vector3 local;
+        public readonly Func<Vector2> Where;
+
+        public NeedleMark() => Where = () =>
+        {
+            var parent = needle!.Parent;
             var world = parent != null ? needle.Position + parent.TransformDirection(local) * parent.LossyScale.X : needle.Position + local;
             return PlayScreenPoint(world);
-        })];
+        };
+
+        public NeedleMark On(Transform n, Vector3 l)
+        {
+            needle = n;
+            local = l;
+            return this;
+        }
     }
+
+    /// <summary>The bomb may be turned again (it has grown back out of its safe).</summary>
+    private static readonly Func<bool> BombTurnsAgain = () => CubeRotaController.canRota;
 
     private static bool AnotherBoxStands(BombBehaviour bomb)
     {

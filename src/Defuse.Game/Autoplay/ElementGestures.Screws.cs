@@ -18,31 +18,31 @@ public static partial class ElementGestures
     static partial void ScrewBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result)
     {
         var root = bomb.SceneObject;
-        foreach (var box in root.GetComponentsInChildren<HammerBehaviour>())
+        foreach (var box in Every<HammerBehaviour>(root))
         {
             if (box.Collapsed || !box.IsActiveAndEnabled) continue;
             var blow = HammerBlow(box);
-            if (blow != null) { result = [blow]; return; }
+            if (blow is { } b) { result = One(b); return; }
         }
-        foreach (var screw in root.GetComponentsInChildren<ScrewBehaviour>())
+        foreach (var screw in Every<ScrewBehaviour>(root))
         {
             if (screw.IsOut || !screw.IsActiveAndEnabled || screw.GetComponent<Collider>() is not { Enabled: true }) continue;
             var left = (screw.Transform.LocalPosition.Z - ScrewBehaviour.OutDepth) / ScrewBehaviour.BackOutSpeed;
-            result = [new Gesture(GestureKind.Hold, screw.SceneObject, Seconds: MathF.Max(0, left) + ScrewHoldMargin)];
+            result = One(new Gesture(GestureKind.Hold, screw.SceneObject, Seconds: MathF.Max(0, left) + ScrewHoldMargin));
             return;
         }
-        foreach (var screw in root.GetComponentsInChildren<LockBoxScrewBehaviour>())
+        foreach (var screw in Every<LockBoxScrewBehaviour>(root))
         {
             // A screw with the screwdriver in it comes out by itself.
             if (screw.IsOut || screw.down || !screw.IsActiveAndEnabled || screw.GetComponent<Collider>() is not { Enabled: true }) continue;
             if (screw.lockBoxBehaviour is { IsOpen: true }) continue;
-            result = [new Gesture(GestureKind.DragTool, screw.SceneObject, Tool: ToolType.Screwdriver)];
+            result = One(new Gesture(GestureKind.DragTool, screw.SceneObject, Tool: ToolType.Screwdriver));
             return;
         }
-        foreach (var target in root.GetComponentsInChildren<ToolTargetBehaviour>())
+        foreach (var target in Every<ToolTargetBehaviour>(root))
         {
             if (target.type != ToolType.Hammer || target.GetComponent<Collider>() is not { Enabled: true }) continue;
-            result = [new Gesture(GestureKind.DragTool, target.SceneObject, Tool: ToolType.Hammer)];
+            result = One(new Gesture(GestureKind.DragTool, target.SceneObject, Tool: ToolType.Hammer));
             return;
         }
     }
@@ -61,9 +61,12 @@ public static partial class ElementGestures
         var forward = cam.Transform.Forward;
         var mask = Layers.Mask(Layers.CasePieces);
         // The top first, from the middle out: those blows land in the open.
-        var pieces = new List<BoxCollider>(box.colliders);
-        var middle = box.Transform.Position;
-        pieces.Sort((a, b) => Score(a).CompareTo(Score(b)));
+        var pieces = HammerPieces ??= new List<BoxCollider>();
+        pieces.Clear();
+        pieces.AddRange(box.colliders);
+        var order = HammerOrder ??= new TopFirst();
+        order.middle = box.Transform.Position;
+        pieces.Sort(order.Compare);
         foreach (var piece in pieces)
         {
             var world = piece.Transform.TransformPoint(piece.Center);
@@ -76,16 +79,53 @@ public static partial class ElementGestures
             var finger = new Vector2(s.X, s.Y - HammerBehaviour.HammerLiftPixels);
             if (finger.X < 2 || finger.Y < 2 || finger.X > host.ScreenWidth - 2 || finger.Y > host.ScreenHeight - 2) continue;
             if (host.Ui.Raycast(finger) != null) continue;
-            var started = host.Time.Time;
-            return new Gesture(GestureKind.HoldAt, null, To: () => finger,
-                Until: () => box.Collapsed || !box.colliders.Contains(struck) || host.Time.Time - started > HammerPatience);
+            var aim = Aims<HammerAim>.Next().On(box, struck, finger, host.Time.Time);
+            return new Gesture(GestureKind.HoldAt, null, To: aim.Where, Until: aim.Done);
         }
         return null;
+    }
 
-        float Score(BoxCollider c)
+    [ThreadStatic] private static List<BoxCollider>? HammerPieces;
+    [ThreadStatic] private static TopFirst? HammerOrder;
+
+    /// <summary>Pieces high on the case and near its middle first.</summary>
+    private sealed class TopFirst
+    {
+        public Vector3 middle;
+        public readonly Comparison<BoxCollider> Compare;
+
+        public TopFirst() => Compare = (a, b) => Score(a).CompareTo(Score(b));
+
+        private float Score(BoxCollider c)
         {
             var p = c.Transform.TransformPoint(c.Center) - middle;
             return -p.Y * 4 + MathF.Abs(p.X) + MathF.Abs(p.Z);
+        }
+    }
+
+    /// <summary>A press held on one spot until the case falls apart, the struck piece comes off, or the blow has taken too long.</summary>
+    private sealed class HammerAim : Aim<HammerAim>
+    {
+        private HammerBehaviour? box;
+        private BoxCollider? struck;
+        private Vector2 finger;
+        private double started;
+        public readonly Func<Vector2> Where;
+        public readonly Func<bool> Done;
+
+        public HammerAim()
+        {
+            Where = () => finger;
+            Done = () => box!.Collapsed || !box.colliders.Contains(struck!) || box.Host.Time.Time - started > HammerPatience;
+        }
+
+        public HammerAim On(HammerBehaviour b, BoxCollider piece, Vector2 at, double now)
+        {
+            box = b;
+            struck = piece;
+            finger = at;
+            started = now;
+            return this;
         }
     }
 }

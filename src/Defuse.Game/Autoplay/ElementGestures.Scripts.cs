@@ -23,7 +23,7 @@ public static partial class ElementGestures
                 break;
             case Bomb30Action spin:
                 // The first press on a rotor stops it for good (one rotor per part: one finger is enough).
-                result = spin.bombs.Length > 0 && spin.bombs[0].Enabled ? [new Gesture(GestureKind.Tap, spin.bombs[0].SceneObject)] : [];
+                result = spin.bombs.Length > 0 && spin.bombs[0].Enabled ? One(new Gesture(GestureKind.Tap, spin.bombs[0].SceneObject)) : [];
                 break;
             case Bomb31Action dials:
                 result = DialGestures(dials);
@@ -39,11 +39,11 @@ public static partial class ElementGestures
         var shutter = bomb.SceneObject.GetComponentInChildren<Bomb28Anim>();
         if (shutter != null && !shutter.IsOpen && shutter.GetComponent<Collider>() is { Enabled: true })
         {
-            result = [new Gesture(GestureKind.Tap, shutter.SceneObject)];
+            result = One(new Gesture(GestureKind.Tap, shutter.SceneObject));
             return;
         }
         var latch = bomb.SceneObject.GetComponentInChildren<Bomb36Behaviour>();
-        if (latch != null && !latch.IsOpen) result = [new Gesture(GestureKind.Tap, latch.SceneObject)];
+        if (latch != null && !latch.IsOpen) result = One(new Gesture(GestureKind.Tap, latch.SceneObject));
     }
 
     private static Vector2 Screen(Vector3 world)
@@ -66,13 +66,30 @@ public static partial class ElementGestures
         if (pick < 0) pick = 1;
         var slider = drags[pick];
         if (slider.GetComponent<Collider>() is not { Enabled: true }) return [];
-        return [new Gesture(GestureKind.DragTo, slider.SceneObject, Seconds: 0.4f, To: () =>
+        return One(new Gesture(GestureKind.DragTo, slider.SceneObject, Seconds: 0.4f, To: Aims<SliderLine>.Next().On(slider.Transform, first).Where));
+    }
+
+    /// <summary>The grip of a slider carried across to the first slider's line.</summary>
+    private sealed class SliderLine : Aim<SliderLine>
+    {
+        private Transform? slider;
+        private Transform? first;
+        public readonly Func<Vector2> Where;
+
+        public SliderLine() => Where = () =>
         {
-            var parent = slider.Transform.Parent!;
-            var p = slider.Transform.LocalPosition;
-            var grip = parent.TransformPoint(new Vector3(p.X, p.Y, first.LocalPosition.Z)) + Vector3.Normalize(parent.TransformDirection(Vector3.UnitY)) * Bomb21Drag.GripHeight;
+            var parent = slider!.Parent!;
+            var p = slider.LocalPosition;
+            var grip = parent.TransformPoint(new Vector3(p.X, p.Y, first!.LocalPosition.Z)) + Vector3.Normalize(parent.TransformDirection(Vector3.UnitY)) * Bomb21Drag.GripHeight;
             return Screen(grip);
-        })];
+        };
+
+        public SliderLine On(Transform s, Transform line)
+        {
+            slider = s;
+            first = line;
+            return this;
+        }
     }
 
     /// <summary>The first pointer not yet on its mark: its tip is drawn round to the mark and let go there.</summary>
@@ -81,17 +98,31 @@ public static partial class ElementGestures
         foreach (var b in e.bombs)
         {
             if (b.complete || b.GetComponent<Collider>() is not { Enabled: true }) continue;
-            var pointer = b;
-            return [new Gesture(GestureKind.DragTo, pointer.SceneObject, Seconds: 0.5f, To: () =>
-            {
-                var t = pointer.Transform;
-                var a = pointer.targetyeuler * MathF.PI / 180f;
-                var local = t.LocalPosition + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 0.08f;
-                var world = t.Parent != null ? t.Parent.TransformPoint(local) : local;
-                return Screen(world);
-            })];
+            return One(new Gesture(GestureKind.DragTo, b.SceneObject, Seconds: 0.5f, To: Aims<PointerMark>.Next().On(b).Where));
         }
         return [];
+    }
+
+    /// <summary>Where a dial pointer's tip is drawn to: round to its mark.</summary>
+    private sealed class PointerMark : Aim<PointerMark>
+    {
+        private Bomb31Behaviour? pointer;
+        public readonly Func<Vector2> Where;
+
+        public PointerMark() => Where = () =>
+        {
+            var t = pointer!.Transform;
+            var a = pointer.targetyeuler * MathF.PI / 180f;
+            var local = t.LocalPosition + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 0.08f;
+            var world = t.Parent != null ? t.Parent.TransformPoint(local) : local;
+            return Screen(world);
+        };
+
+        public PointerMark On(Bomb31Behaviour p)
+        {
+            pointer = p;
+            return this;
+        }
     }
 
     /// <summary>
@@ -105,20 +136,36 @@ public static partial class ElementGestures
             if (!ball.canmove || ball.route.Length < 2) continue;
             var parent = ball.Transform.Parent;
             if (parent == null) continue;
-            var b = ball;
-            var target = parent.TransformPoint(NextOnRoute(parent.InverseTransformPoint(b.Transform.Position), b.route));
-            var d = target - b.Transform.Position;
+            var target = parent.TransformPoint(NextOnRoute(parent.InverseTransformPoint(ball.Transform.Position), ball.route));
+            var d = target - ball.Transform.Position;
             var flat = new Vector2(d.X, d.Z);
             if (flat.Length() < 1e-4f) continue;
             var tilt = Vector2.Normalize(flat) * MazeTilt;
-            return [new Gesture(GestureKind.Tilt, null, Seconds: 2f, DragBy: tilt, Until: () =>
-            {
-                if (!b.canmove) return true;
-                var now = target - b.Transform.Position;
-                return new Vector2(now.X, now.Z).Length() < MazeReach;
-            })];
+            return One(new Gesture(GestureKind.Tilt, null, Seconds: 2f, DragBy: tilt, Until: Aims<BallThere>.Next().On(ball, target).Done));
         }
         return [];
+    }
+
+    /// <summary>The ball has stopped, or has rolled to the point it was tilted towards.</summary>
+    private sealed class BallThere : Aim<BallThere>
+    {
+        private Bomb32BallBehaivour? ball;
+        private Vector3 target;
+        public readonly Func<bool> Done;
+
+        public BallThere() => Done = () =>
+        {
+            if (!ball!.canmove) return true;
+            var now = target - ball.Transform.Position;
+            return new Vector2(now.X, now.Z).Length() < MazeReach;
+        };
+
+        public BallThere On(Bomb32BallBehaivour b, Vector3 to)
+        {
+            ball = b;
+            target = to;
+            return this;
+        }
     }
 
     /// <summary>

@@ -39,7 +39,12 @@ public enum GestureKind
 /// One thing a player's hand does to a bomb element. <see cref="When"/>, if set, is waited for before
 /// the gesture starts (a timing cutter waits for its marker).
 /// </summary>
-public sealed record Gesture(GestureKind Kind, SceneObject? Target, float Seconds = 0, ToolType Tool = ToolType.Scissor,
+/// <remarks>
+/// The player thinks every few frames, so a gesture is a value, and what it asks frame by frame
+/// (<see cref="To"/>, <see cref="When"/>, <see cref="Until"/>) comes from objects reused from one look to the
+/// next (<see cref="ElementGestures.Aims{T}"/>): thinking allocates nothing once the game is warm.
+/// </remarks>
+public readonly record struct Gesture(GestureKind Kind, SceneObject? Target, float Seconds = 0, ToolType Tool = ToolType.Scissor,
     Vector2 DragBy = default, Func<bool>? When = null, Func<Vector2>? To = null, Func<bool>? Until = null, float Amount = 0);
 
 /// <summary>
@@ -53,8 +58,10 @@ public static partial class ElementGestures
     /// elements (an enclosing box, a safe's dial, a cover's screws, a housing to open); empty when
     /// nothing does.
     /// </summary>
+    /// <remarks>The list and what its gestures ask are reused by the next call of this or <see cref="For"/>.</remarks>
     public static IReadOnlyList<Gesture> ForBlockers(BombBehaviour bomb)
     {
+        NewLook();
         IReadOnlyList<Gesture>? r = null;
         CrateBlockers(bomb, ref r);
         if (r is { Count: > 0 }) return r;
@@ -79,24 +86,25 @@ public static partial class ElementGestures
     static partial void ScriptBlockers(BombBehaviour bomb, ref IReadOnlyList<Gesture>? result);
 
     /// <summary>The gestures that take the element one step further; empty when it is done or cannot be operated now.</summary>
+    /// <remarks>The list and what its gestures ask are reused by the next call of this or <see cref="ForBlockers"/>.</remarks>
     public static IReadOnlyList<Gesture> For(ObjectBehaviour element)
     {
+        NewLook();
         if (element.complected || element.IsDestroyed) return [];
         var target = element.SceneObject;
         var colliderOn = element.GetComponent<Collider>() is { Enabled: true };
         switch (element)
         {
             case LineBehaviour:
-                return colliderOn ? [new Gesture(GestureKind.DragTool, target, Tool: ToolType.Scissor)] : [];
+                return colliderOn ? One(new Gesture(GestureKind.DragTool, target, Tool: ToolType.Scissor)) : [];
             case ButtonBehaivour or MaskButtonBehaviour or SwitchBehaviour or BatteryBehaviour or PullStickBehaviour:
-                return colliderOn ? [new Gesture(GestureKind.Tap, target)] : [];
+                return colliderOn ? One(new Gesture(GestureKind.Tap, target)) : [];
             case CutActionBehaviour cutter:
                 // Wait for the marker to come near the line; the press counts on release, a frame later.
                 var marker = cutter.cursor;
-                return marker == null ? [] : [new Gesture(GestureKind.Tap, target,
-                    When: () => MathF.Abs(marker.LocalPosition.Y) < CutActionBehaviour.LineTolerance * 0.4f)];
+                return marker == null ? [] : One(new Gesture(GestureKind.Tap, target, When: Aims<MarkerNearLine>.Next().On(marker).Ask));
             case HoldUpScaleBehaviour gauge:
-                return gauge.canhold ? [new Gesture(GestureKind.Hold, target, Seconds: 1 - gauge.Level + HoldMargin)] : [];
+                return gauge.canhold ? One(new Gesture(GestureKind.Hold, target, Seconds: 1 - gauge.Level + HoldMargin)) : [];
             case ScrollBallBehaviour ball:
                 return TiltFor(ball);
             default:
@@ -124,7 +132,84 @@ public static partial class ElementGestures
         var track = ball.SceneObject.GetComponentInParent<BallTrackBehaviour>();
         if (track == null) return [];
         if (-track.Transform.Forward.Y > BallTrackBehaviour.StickSlope * 2) return [];
-        return [new Gesture(GestureKind.TurnBomb, null, Seconds: TiltSeconds, DragBy: new Vector2(0, TiltDragSign * TiltPixels))];
+        return One(new Gesture(GestureKind.TurnBomb, null, Seconds: TiltSeconds, DragBy: new Vector2(0, TiltDragSign * TiltPixels)));
+    }
+
+    private sealed class MarkerNearLine : Aim<MarkerNearLine>
+    {
+        private Transform? marker;
+        public readonly Func<bool> Ask;
+        public MarkerNearLine() => Ask = () => MathF.Abs(marker!.LocalPosition.Y) < CutActionBehaviour.LineTolerance * 0.4f;
+        public MarkerNearLine On(Transform m) { marker = m; return this; }
+    }
+
+    // ---- storage reused from look to look ----
+
+    // Each call of For or ForBlockers is a new look: what the last one handed out is taken back.
+    [ThreadStatic] private static int look;
+
+    private static void NewLook() => look++;
+
+    /// <summary>A list of gestures for this look.</summary>
+    private static List<Gesture> Gestures() => Aims<GestureList>.Next().Items;
+
+    private static IReadOnlyList<Gesture> One(Gesture g)
+    {
+        var list = Gestures();
+        list.Add(g);
+        return list;
+    }
+
+    private sealed class GestureList : Aim<GestureList>
+    {
+        public readonly List<Gesture> Items = new(4);
+        protected override void Reuse() => Items.Clear();
+    }
+
+    /// <summary>
+    /// What a gesture asks while it runs (where the finger goes, whether to stop): an object with its question
+    /// as a delegate made once, handed out again by the next look.
+    /// </summary>
+    public abstract class Aim<T> where T : Aim<T>, new()
+    {
+        internal void TakeBack() => Reuse();
+        protected virtual void Reuse() { }
+    }
+
+    /// <summary>The objects of one kind handed out in this look, made the first time a look needs that many.</summary>
+    public static class Aims<T> where T : Aim<T>, new()
+    {
+        [ThreadStatic] private static List<T>? made;
+        [ThreadStatic] private static int used;
+        [ThreadStatic] private static int lookOf;
+
+        public static T Next()
+        {
+            if (lookOf != look)
+            {
+                lookOf = look;
+                used = 0;
+            }
+            made ??= new List<T>();
+            if (used == made.Count) made.Add(new T());
+            var a = made[used++];
+            a.TakeBack();
+            return a;
+        }
+    }
+
+    /// <summary>The components of a kind under a bomb, in a list this look reuses (one list per kind: do not nest loops over one kind).</summary>
+    private static List<T> Every<T>(SceneObject root) where T : class
+    {
+        var list = Found<T>.List ??= new List<T>();
+        list.Clear();
+        root.GetComponentsInChildren(list);
+        return list;
+    }
+
+    private static class Found<T> where T : class
+    {
+        [ThreadStatic] public static List<T>? List;
     }
 
     /// <summary>Dragging up (screen y grows) turns the bomb's far side down.</summary>

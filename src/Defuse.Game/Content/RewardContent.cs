@@ -45,5 +45,6 @@ public static class RewardContent
     {
         ShopManager.godMode = false;
         ShopManager.Instance = null;
+        WhellPanel.random = new Random();
     }
 }
