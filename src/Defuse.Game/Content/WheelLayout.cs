@@ -18,6 +18,8 @@ internal static class WheelLayout
     public const string Pointer = "Wheel/Pointer";
     public const string CoinPile = "Wheel/CoinPile";
     public const string Shirt = "Wheel/Shirt";
+    public const string Glow = "Wheel/Glow";
+    public const string Light = "Wheel/Light";
     /// <summary>The tool sectors show this model's icon.</summary>
     public const int ToolIconId = 8;
 
@@ -47,6 +49,10 @@ internal static class WheelLayout
         s.Add(PointerSprite());
         s.Add(CoinPileSprite());
         s.Add(ShirtSprite());
+        s.Add(Sprites.RadialGlow(Glow, Theme.Lemon.WithAlpha(0.45f), Theme.Lemon.WithAlpha(0), 256));
+        // The winning sector lights up: a wedge pointing up, brightest at the rim.
+        s.Add(Sprites.Wedge(Light, Paint.Radial(Theme.White.WithAlpha(0.1f), Theme.White.WithAlpha(0.55f), new Vector2(0.5f), new Vector2(1f, 0.5f)),
+            -90 - WhellPanel.SectorDegrees / 2, WhellPanel.SectorDegrees, ArcSteps * 2, (int)WheelSize));
     }
 
     public static SceneObject Wheel(GameHost host)
@@ -58,10 +64,12 @@ internal static class WheelLayout
         var back = Kit.Card(panel, "WhellBack", Spot.Centre(0, 0), CardSize);
         Kit.Label(back, "Title", 709, TextRole.Title).At(Spot.Top(0, -26), new Vector2(560, 84));
 
+        Kit.Picture(Kit.Box(back, "Glow", Spot.Centre(0, WheelY), new Vector2(RimSize + 120, RimSize + 120)), Glow);
         var face = Kit.Box(back, "Whell", Spot.Centre(0, WheelY), new Vector2(WheelSize, WheelSize));
         Kit.Picture(face, Face);
         // The sectors are the wheel's only children: a sector's number is its place among them.
-        for (var i = 0; i < WhellPanel.SectorCount; i++) Sector(face, i);
+        wheel.sectorLights = new Image[WhellPanel.SectorCount];
+        for (var i = 0; i < WhellPanel.SectorCount; i++) wheel.sectorLights[i] = Sector(face, i);
 
         var rim = Kit.Box(back, "Rim", Spot.Centre(0, WheelY), new Vector2(RimSize, RimSize));
         wheel.rimImg = Kit.Picture(rim, Rim);
@@ -92,7 +100,7 @@ internal static class WheelLayout
 
     // A wedge collider pointing up in its own frame, turned to its place; the prize's picture and
     // name stand in it, reading outwards.
-    private static void Sector(SceneObject wheel, int index)
+    private static Image Sector(SceneObject wheel, int index)
     {
         var sector = Kit.Box(wheel, "Sector" + index, Spot.Centre(0, 0), new Vector2(WheelSize, WheelSize));
         sector.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, index * WhellPanel.SectorDegrees * MathX.Deg2Rad);
@@ -104,6 +112,8 @@ internal static class WheelLayout
             wedge[k + 1] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (WheelSize / 2);
         }
         sector.AddComponent<PolygonCollider2D>().Points = wedge;
+        var light = Kit.Picture(Kit.Fill(sector, "Light"), Light);
+        light.SceneObject.SetActive(false);
 
         var prize = PrizeOf(index);
         var (sprite, text, size) = prize switch
@@ -114,6 +124,7 @@ internal static class WheelLayout
         };
         Kit.Icon(Kit.Box(sector, "Icon", Spot.Centre(0, 160), new Vector2(size, size)), sprite);
         Kit.Label(sector, "Name", text, TextRole.Body).At(Spot.Centre(0, 243), new Vector2(150, 40));
+        return light;
     }
 
     // Plain words on the card, taking the pointer over a see-through face (as the tool offer's).

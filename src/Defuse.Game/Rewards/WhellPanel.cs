@@ -51,6 +51,9 @@ public sealed class WhellPanel : UIPanel
     public Image? rimImg;
     public Sprite? rimLights, rimLightsOther;
 
+    /// <summary>The light over each sector, shown on the one the wheel stops on (authored).</summary>
+    public Image[] sectorLights = [];
+
     /// <summary>The sector the last spin stopped on, or -1 when the pointer found none.</summary>
     public int lastIndex = -1;
     /// <summary>The skin the last skin prize offered.</summary>
@@ -96,6 +99,7 @@ public sealed class WhellPanel : UIPanel
         sectorUnderPointer = 0;
         lastIndex = -1;
         skinOffered = null;
+        LightsOff();
         var plate = whellbackImg!.Transform;
         plate.LocalScale = Vector3.Zero;
         plate.ScaleTo(QuorKit.Ratio < 1.4f ? 0.8f : 1f, PopSeconds);
@@ -127,6 +131,7 @@ public sealed class WhellPanel : UIPanel
         speed = FullSpeed;
         rota = true;
         spinbtnBtn!.Interactable = false;
+        LightsOff();
     }
 
     protected override void OnUpdate()
@@ -180,10 +185,34 @@ public sealed class WhellPanel : UIPanel
         SFXManager.Play(GameSounds.Chime);
         VibratorManager.Trigger(2);
         lastIndex = SectorUnderPointer();
+        if (lastIndex >= 0) LightUp(lastIndex);
         if (lastIndex >= 0) GetReward(lastIndex);
         // A point on no sector (the very edge of two) pays nothing, but the wheel does not lock up.
         else Continue();
     }
+
+    // The winning sector flashes a few times and stays lit until the next spin.
+    private void LightUp(int index)
+    {
+        if (index >= sectorLights.Length) return;
+        var light = sectorLights[index];
+        light.SceneObject.SetActive(true);
+        light.Alpha = 0;
+        light.FadeTo(1, WinFlashSeconds).SetLoops(WinFlashes * 2 + 1, LoopType.Yoyo);
+    }
+
+    private void LightsOff()
+    {
+        foreach (var light in sectorLights)
+        {
+            if (!light.SceneObject.ActiveSelf) continue;
+            light.SceneObject.KillTweens();
+            light.SceneObject.SetActive(false);
+        }
+    }
+
+    private const float WinFlashSeconds = 0.22f;
+    private const int WinFlashes = 3;
 
     /// <summary>The sibling index of the sector under the pointer's point, or -1 when none holds it.</summary>
     public int SectorUnderPointer()

@@ -148,6 +148,8 @@ public sealed class WheelTests
             var offBorder = MathF.Abs(((360 - angle) / 45f) % 1 - 0.5f) > 0.01f;
             if (offBorder) Assert.Equal(byAngle, sector);
             Assert.Equal(sector, Wheel.lastIndex);
+            // The winning sector, and only it, lights up.
+            Assert.Equal([sector], Enumerable.Range(0, 8).Where(i => Wheel.sectorLights[i].SceneObject.ActiveSelf));
             angles.Add(angle);
             sectorsHit.Add(sector);
 
@@ -321,5 +323,61 @@ public sealed class WheelTests
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
         Assert.True(Wheel.rota);
         Assert.True(perFrame < 64, $"{perFrame} bytes a frame while the wheel turns");
+    }
+}
+
+/// <summary>The automatic player on the wheel: the free spin, the prize, then no thanks.</summary>
+public sealed class WheelAutoPlayerTests
+{
+    private static readonly Dictionary<int, string> Kinds = new() { [1] = "tool", [2] = "coins", [9] = "skin" };
+
+    [Theory]
+    // These spins stop on a tool, coins and a skin.
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void It_spins_the_free_spin_takes_the_prize_and_leaves_without_the_video(int seed)
+    {
+        // At level 3 the game waits on its start screen; the wheel opens over it.
+        var host = Defuse.Game.Tests.Autoplay.AutoplayScene.Build(new AutoplayOptions { PanelPause = 0.1f }, save: s => s.SetInt(SaveKeys.MaxLevel, 3));
+        host.Step(2);
+        var wheel = UIManager.GetPanel<WhellPanel>();
+        var tools = GoManager.GetController<ToolsManager>().toolList;
+        var owned = tools.Count(t => t.isGot());
+        var coins = CoinManager.coin;
+        var left = 0;
+        WhellPanel.random = new Random(seed);
+        wheel.Show(() => left++);
+        var videos = 0;
+        var video = UIManager.GetPanel<VideoPanel>();
+        Assert.True(host.StepUntil(() =>
+        {
+            if (video.Playing) videos++;
+            return left > 0;
+        }, 40 * 60), "the automatic player never left the wheel");
+
+        Assert.Equal(1, left);
+        Assert.Equal(0, videos);
+        Assert.Equal(Kinds[seed], wheel.lastIndex % 2 == 1 ? "coins" : wheel.lastIndex % 4 == 2 ? "skin" : "tool");
+        Assert.Equal(0, wheel.spinTimes);
+        Assert.False(wheel.SceneObject.ActiveSelf);
+        // The prize of the sector it stopped on was taken.
+        switch (wheel.lastIndex)
+        {
+            case 1 or 3 or 5 or 7:
+                Assert.InRange(CoinManager.coin - coins, WhellPanel.MinCoins, WhellPanel.MaxCoinsExclusive - 1);
+                break;
+            case 0 or 4:
+                Assert.Equal(owned + 1, tools.Count(t => t.isGot()));
+                Assert.Equal(coins, CoinManager.coin);
+                break;
+            case 2 or 6:
+                Assert.NotNull(wheel.skinOffered);
+                Assert.Equal(coins, CoinManager.coin);
+                break;
+            default:
+                Assert.Fail("the wheel stopped on no sector");
+                break;
+        }
     }
 }
