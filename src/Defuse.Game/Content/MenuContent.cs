@@ -135,13 +135,14 @@ public static class MenuContent
         ModeButton(panel, "TextBtn", 508, -10, "TextModeMask", modes.OnTextModeVideoBtnClick);
         ModeButton(panel, "VSBtn", 509, -180, "VSModeMask", modes.OnVsModeVideoBtnClick);
         // The skin shop's button under the modes, always open (the panel wires it).
-        var skinBtn = Kit.Box(panel, "SkinBtn", Spot.Centre(0, -330), MenuSprites.RoundButtonSize);
+        var skinBtn = Kit.Box(panel, "SkinBtn", Spot.Centre(0, -312), MenuSprites.RoundButtonSize);
         var skinFace = Kit.Picture(skinBtn, MenuSprites.RoundButton);
         skinFace.RaycastTarget = true;
         Kit.Icon(Kit.Box(skinBtn, "Mark", Spot.Centre(0, 4), MenuSprites.RoundButtonSize * 0.62f), ShopLayout.Shirt);
         var skinButton = skinBtn.AddComponent<Button>();
         skinButton.TargetGraphic = skinFace;
         skinButton.PressedScale = Theme.PressedScale;
+        Kit.Pill(skinBtn, "Caption", PillStyle.Gold, Spot.Bottom(0, -20).PivotAt(0.5f, 0.5f), new Vector2(150, 44), ShopLayout.Title);
         panel.SetActive(false);
         return panel;
     }
