@@ -44,7 +44,7 @@ public class SceneLayoutTests
         [EffectTemplates.Explosion] = ("Explosion", typeof(BurstOnActivate), 3, typeof(ParticleBurst), true),
         [EffectTemplates.Spark] = ("Spark", typeof(BurstOnActivate), 1, typeof(ParticleBurst), true),
         [EffectTemplates.Complete] = ("Complete", typeof(BurstOnActivate), 2, typeof(ParticleBurst), true),
-        [EffectTemplates.Pop] = ("Pop", typeof(BurstOnActivate), 1, typeof(ParticleBurst), true),
+        [EffectTemplates.Pop] = ("Pop", typeof(BurstOnActivate), 4, typeof(ParticleBurst), true),
         [EffectTemplates.Coins] = ("Coins", typeof(BurstOnActivate), 1, typeof(ParticleBurst), true),
         [EffectTemplates.Destroy] = ("Destroy", typeof(BurstOnActivate), 2, typeof(ParticleBurst), true),
     };
