@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Defuse.Engine;
 
 namespace Defuse.Game;
@@ -8,8 +7,9 @@ namespace Defuse.Game;
 /// The room's people and their chairs, built from primitives. Each character faces its local +z:
 /// a root at the seated hips (the ragdoll's main body, with the torso's collider, so what follows the
 /// character follows its middle when it flies) holding "Body" (the hips; the torso, head, arms and
-/// legs hang below it). Every character shares the same meshes and, but for
-/// the shirt, the same materials, so all of them draw as a few instanced batches. The built pose is the
+/// legs hang below it). Every character shares the same meshes, and the materials of the same
+/// colours (<see cref="SkinWardrobe"/>), so all of them draw as a few instanced batches; a person is
+/// built in the starting look, and its <see cref="CharacterSkin"/> puts on others. The built pose is the
 /// seated one; the clips in <see cref="CharacterClips"/> move from it.
 /// </summary>
 public static class CharacterBuilder
@@ -40,24 +40,7 @@ public static class CharacterBuilder
         new("Bystander2", CharacterBehaviour.BystanderTag, Color.FromHex(0x8E6BE8), new Vector3(-0.92f, 0, 0.95f), 140),
     ];
 
-    private sealed class Palette
-    {
-        public readonly Material Skin = new("Skin", Color.FromHex(0xF2C29B)) { Smoothness = 0.2f };
-        public readonly Material Hair = new("Hair", Color.FromHex(0x4A3024)) { Smoothness = 0.3f };
-        public readonly Material Pants = new("Pants", Color.FromHex(0x3C5A8C)) { Smoothness = 0.15f };
-        public readonly Dictionary<Color, Material> Shirts = new();
-
-        public Material Shirt(Color c)
-        {
-            if (!Shirts.TryGetValue(c, out var m)) Shirts[c] = m = new Material("Shirt" + Shirts.Count, c) { Smoothness = 0.25f };
-            return m;
-        }
-    }
-
-    private static readonly ConditionalWeakTable<GameHost, Palette> palettes = new();
-
     private static readonly Mesh HeadMesh = Mesh.Sphere(0.15f, 16);
-    private static readonly Mesh HairMesh = Mesh.Sphere(0.156f, 14);
     private static readonly Mesh EyeMesh = Mesh.Sphere(0.024f, 8);
     private static readonly Mesh TorsoMesh = Mesh.RoundedBox(new Vector3(0.34f, 0.42f, 0.23f), 0.09f, 3);
     private static readonly Mesh ArmMesh = Mesh.Capsule(0.055f, 0.42f, 10);
@@ -68,7 +51,8 @@ public static class CharacterBuilder
     public static CharacterBehaviour Build(GameHost host, SceneObject parent, Seat seat, int collisionGroup, bool player)
     {
         var m = Materials.For(host);
-        var p = palettes.GetValue(host, static _ => new Palette());
+        var w = SkinWardrobe.For(host);
+        var look = SkinLooks.All[0];
         var chair = BuildChair(parent, seat, m);
 
         var root = parent.AddChild(seat.Name);
@@ -85,39 +69,50 @@ public static class CharacterBuilder
         // follows "the first child of the second child" of a character follows its chest.
         Part(root, "Trigger", Vector3.Zero).AddComponent<ChacterTrigger>();
         var body = Part(root, "Body", Vector3.Zero);
-        var torso = Piece(body, "Torso", TorsoMesh, p.Shirt(seat.Shirt), new Vector3(0, 0.22f, 0));
-        root.AddComponent<CharacterSkin>().torso = torso.GetComponent<MeshRenderer>();
+        var torso = Piece(body, "Torso", TorsoMesh, w.Cloth(seat.Shirt), new Vector3(0, 0.22f, 0));
+        var skin = root.AddComponent<CharacterSkin>();
+        skin.wardrobe = w;
+        skin.torso = torso.GetComponent<MeshRenderer>();
         colliders.Add(Box(body, new Vector3(0, 0.22f, 0), new Vector3(0.34f, 0.42f, 0.23f)));
 
         var head = Part(body, "Head", NeckOffset);
-        Piece(head, "Face", HeadMesh, p.Skin, new Vector3(0, 0.15f, 0));
-        // The face's sphere throws the head's shadow; the hair and the shoes add nothing to it but draws.
-        Piece(head, "Hair", HairMesh, p.Hair, new Vector3(0, 0.205f, -0.02f), scale: new Vector3(1, 0.66f, 1), castShadows: false);
+        skin.head = head;
+        skin.face = Renderer(Piece(head, "Face", HeadMesh, w.Cloth(look.Skin), new Vector3(0, 0.15f, 0)));
+        // The face's sphere throws the head's shadow; the hair, the shoes and the accessories add nothing
+        // to it but draws.
+        skin.hair = Renderer(Piece(head, "Hair", SkinWardrobe.Hair(look.Style), w.Cloth(look.Hair), Vector3.Zero, castShadows: false));
         Piece(head, "EyeL", EyeMesh, m.Rubber, new Vector3(-0.055f, 0.16f, 0.137f), castShadows: false);
         Piece(head, "EyeR", EyeMesh, m.Rubber, new Vector3(0.055f, 0.16f, 0.137f), castShadows: false);
         colliders.Add(Sphere(head, new Vector3(0, 0.15f, 0), 0.15f));
         ragdoll.Add(Jointed(head, rootBody, HeadMass, collisionGroup, Vector3.UnitY, 40));
 
+        var arms = new List<MeshRenderer>();
+        var legs = new List<MeshRenderer>();
+        var shoes = new List<MeshRenderer>();
         foreach (var side in new[] { -1, 1 })
         {
             var name = side < 0 ? "L" : "R";
             var arm = Part(body, "Arm" + name, ShoulderOffset * new Vector3(side, 1, 1));
             arm.Transform.LocalEulerAngles = SeatedArm * new Vector3(1, 1, side);
-            Piece(arm, "Sleeve", ArmMesh, p.Skin, new Vector3(0, -0.18f, 0));
+            arms.Add(Renderer(Piece(arm, "Sleeve", ArmMesh, w.Cloth(look.Skin), new Vector3(0, -0.18f, 0))));
             colliders.Add(Capsule(arm, new Vector3(0, -0.18f, 0), 0.055f, 0.42f));
             ragdoll.Add(Jointed(arm, rootBody, ArmMass, collisionGroup, -Vector3.UnitY, 100));
 
             var leg = Part(body, "Leg" + name, HipOffset * new Vector3(side, 1, 1));
             leg.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
-            Piece(leg, "Thigh", LegMesh, p.Pants, new Vector3(0, -0.2f, 0));
+            legs.Add(Renderer(Piece(leg, "Thigh", LegMesh, w.Cloth(look.Trousers), new Vector3(0, -0.2f, 0))));
             colliders.Add(Capsule(leg, new Vector3(0, -0.2f, 0), 0.075f, 0.48f));
             var shin = Part(leg, "Shin", KneeOffset);
             shin.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-            Piece(shin, "Calf", LegMesh, p.Pants, new Vector3(0, -0.22f, 0));
-            Piece(shin, "Shoe", ShoeMesh, m.Rubber, new Vector3(0, -0.48f, 0.04f), castShadows: false);
+            legs.Add(Renderer(Piece(shin, "Calf", LegMesh, w.Cloth(look.Trousers), new Vector3(0, -0.22f, 0))));
+            shoes.Add(Renderer(Piece(shin, "Shoe", ShoeMesh, w.Cloth(look.Shoes), new Vector3(0, -0.48f, 0.04f), castShadows: false)));
             colliders.Add(Capsule(shin, new Vector3(0, -0.22f, 0), 0.075f, 0.48f));
             ragdoll.Add(Jointed(leg, rootBody, LegMass, collisionGroup, -Vector3.UnitY, 75));
         }
+
+        skin.arms = arms.ToArray();
+        skin.legs = legs.ToArray();
+        skin.shoes = shoes.ToArray();
 
         var anim = root.AddComponent<Animator>();
         CharacterClips.AddTo(anim, player ? CharacterBehaviour.PlayerCheers : CharacterBehaviour.OtherCheers);
@@ -191,6 +186,8 @@ public static class CharacterBuilder
 
     private static SceneObject Piece(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3? scale = null, bool castShadows = true) =>
         Props.Piece(parent, name, mesh, material, at, scale: scale, castShadows: castShadows);
+
+    private static MeshRenderer Renderer(SceneObject o) => o.GetComponent<MeshRenderer>()!;
 
     private static RigidBody Body(SceneObject o, float mass, int group)
     {

@@ -43,8 +43,14 @@ public static class EffectTemplates
         t.Register(Complete, () => Effect("Complete",
             new Burst(26, Theme.Gold, Theme.Green, Speed: 2.3f, Life: 1.1f, Size: 0.03f, EndSize: 0.026f, Gravity: -3.2f, Cone: 50, Glow: false),
             new Burst(26, Theme.Violet, new Color(0.3f, 0.8f, 1f), Speed: 2.1f, Life: 1.1f, Size: 0.03f, EndSize: 0.026f, Gravity: -3.2f, Cone: 55, Glow: false)));
+        // Something new appears (new clothes on a person, a new worker): a ring of twinkles round it and
+        // confetti in three colours thrown up over it, falling slowly. Particles keep their sizes
+        // whatever the effect's scale, so it is sized for a person.
         t.Register(Pop, () => Effect("Pop",
-            new Burst(24, new Color(1f, 0.8f, 0.25f), new Color(1f, 0.45f, 0.1f, 0f), Speed: 1.6f, Life: 0.35f, Size: 0.06f, EndSize: 0f, Gravity: 0f)));
+            new Burst(24, new Color(1f, 0.95f, 0.7f), new Color(1f, 0.75f, 0.25f, 0f), Speed: 0.8f, Life: 0.9f, Size: 0.11f, EndSize: 0f, Gravity: 0.3f),
+            new Burst(22, Theme.Gold, Theme.Gold.WithAlpha(0.5f), Speed: 1.6f, Life: 1.4f, Size: 0.055f, EndSize: 0.045f, Gravity: -2.2f, Cone: 45, Glow: false),
+            new Burst(22, Color.FromHex(0xFF5FA8), Color.FromHex(0xFF5FA8).WithAlpha(0.5f), Speed: 1.5f, Life: 1.4f, Size: 0.055f, EndSize: 0.045f, Gravity: -2.2f, Cone: 50, Glow: false),
+            new Burst(22, Color.FromHex(0x3FD0F0), Color.FromHex(0x3FD0F0).WithAlpha(0.5f), Speed: 1.4f, Life: 1.4f, Size: 0.055f, EndSize: 0.045f, Gravity: -2.2f, Cone: 55, Glow: false)));
         t.Register(Coins, () => Effect("Coins",
             new Burst(30, Color.FromHex(0xFFD23F), Color.FromHex(0xF5A623), Speed: 3.2f, Life: 1.2f, Size: 0.045f, EndSize: 0.04f, Gravity: -9.81f, Cone: 55, Glow: false)));
     }

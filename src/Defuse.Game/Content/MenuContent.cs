@@ -44,8 +44,8 @@ public static class MenuContent
         return panel;
     }
 
-    // The title screen over the room: the game's name at the top, the level under it, the tool shop
-    // and the settings at either side above the big start button at the bottom.
+    // The title screen over the room: the game's name at the top, the level under it, the skin shop
+    // and the tool shop on the left and the settings on the right above the big start button at the bottom.
     private static SceneObject BuildStartPanel(GameHost host)
     {
         var panel = Kit.Panel("StartPanel");
@@ -62,6 +62,17 @@ public static class MenuContent
 
         var startBtn = Kit.PrimaryButton(panel, StartPanel.StartBtnPath, 500, Spot.Bottom(0, 220).PivotAt(0.5f, 0), start.OnStartBtnClick);
         startBtn.Transform.LocalScale = new Vector3(1.15f, 1.15f, 1);
+
+        // The skin shop above the tool shop, with its badge on the top right of the button.
+        var skin = RoundButton(panel, StartPanel.SkinBtnPath, MenuSprites.RoundButton, MenuSprites.RoundButtonSize, ShopLayout.Shirt, ShopLayout.Title,
+            new Spot(Vector2.Zero, new Vector2(48, 610), Vector2.Zero), start.OnSkinBtnClick);
+        var badge = Kit.Box(skin.SceneObject, "SkinHint", Spot.TopRight(8, 8).PivotAt(1, 1), new Vector2(46, 46));
+        Kit.Icon(badge, ShopLayout.Hint);
+        badge.SetActive(false);
+        start.skinHint = badge;
+        var jump = skin.SceneObject.AddComponent<UIJumpTween>();
+        jump.active = false;
+        start.shopBtnTween = jump;
 
         RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, new Spot(Vector2.Zero, new Vector2(48, 430), Vector2.Zero), start.OnToolsBoxBtnClick);
 
@@ -123,6 +134,15 @@ public static class MenuContent
         ModeButton(panel, "ClassicBtn", 507, 160, null, null);
         ModeButton(panel, "TextBtn", 508, -10, "TextModeMask", modes.OnTextModeVideoBtnClick);
         ModeButton(panel, "VSBtn", 509, -180, "VSModeMask", modes.OnVsModeVideoBtnClick);
+        // The skin shop's button under the modes, always open (the panel wires it).
+        var skinBtn = Kit.Box(panel, "SkinBtn", Spot.Centre(0, -312), MenuSprites.RoundButtonSize);
+        var skinFace = Kit.Picture(skinBtn, MenuSprites.RoundButton);
+        skinFace.RaycastTarget = true;
+        Kit.Icon(Kit.Box(skinBtn, "Mark", Spot.Centre(0, 4), MenuSprites.RoundButtonSize * 0.62f), ShopLayout.Shirt);
+        var skinButton = skinBtn.AddComponent<Button>();
+        skinButton.TargetGraphic = skinFace;
+        skinButton.PressedScale = Theme.PressedScale;
+        Kit.Pill(skinBtn, "Caption", PillStyle.Gold, Spot.Bottom(0, -20).PivotAt(0.5f, 0.5f), new Vector2(150, 44), ShopLayout.Title);
         panel.SetActive(false);
         return panel;
     }

@@ -35,8 +35,13 @@ public static class StageBuilder
     /// <summary>Low in front of the table: the sweep after a win rises from here back to the room view.</summary>
     public static readonly Vector3 LowPosition = new(0.15f, 0.95f, -1.25f);
     public static readonly Vector3 LowTarget = new(-0.2f, 0.95f, 0.4f);
-    /// <summary>Close to the player's chair, for the skin shop: the player's character fills the view.</summary>
-    public static readonly Vector3 ShopPosition = new(-0.25f, 1.2f, -0.75f);
+    /// <summary>
+    /// In front of the player's chair, for the skin shop. It aims below the player, so the character
+    /// stands whole in the top part of the screen, above the shop's plate of cards.
+    /// </summary>
+    public static readonly Vector3 ShopPosition = new(0.4f, 1.45f, -1.85f);
+    /// <summary>Where the shop view aims, from the player's seat.</summary>
+    public static readonly Vector3 ShopAim = new(0, 0.17f, 0);
 
     private static readonly Color SkyColor = Color.FromHex(0xA9DCEB);
 
@@ -69,7 +74,7 @@ public static class StageBuilder
 
         var high = Pose(o, "highPos", HighPosition, playerSeat + new Vector3(0, 0.8f, 0));
         var low = Pose(o, "lowPos", LowPosition, LowTarget);
-        var shop = Pose(o, "shopPos", ShopPosition, playerSeat + new Vector3(0, 0.85f, 0));
+        var shop = Pose(o, "shopPos", ShopPosition, playerSeat + ShopAim);
 
         var c = o.AddComponent<CameraController>();
         c.startCamera = room.Transform;

@@ -131,6 +131,8 @@ public sealed class CameraController : GoController
     public void ShopPos()
     {
         var to = shopPos ?? throw new InvalidOperationException("CameraController has no shop pose.");
+        // The sweep after a win may still be carrying the camera: the shop's move takes over.
+        Room.SceneObject.KillTweens();
         Room.MoveTo(to.Position, 0.5f).SetEase(Ease.Linear);
         Room.RotateTo(to.EulerAngles, 0.5f).SetEase(Ease.Linear);
     }

@@ -50,7 +50,7 @@ public sealed class ModeSelectPanel : UIPanel
         skinbtnBtn?.OnClick.AddListener(OnSkinBtnBtnClick);
     }
 
-    // The layout may leave a part out (the skin shop's button waits for the shop).
+    // The layout may leave a part out.
     private T? Part<T>(string path) where T : class => SceneObject.Find(path)?.GetComponent<T>();
 
     public override void LShow()
@@ -102,8 +102,11 @@ public sealed class ModeSelectPanel : UIPanel
         GoManager.GetController<GameController>().GameStart(false, 0, true, GameMode.VSMode);
     }
 
-    /// <summary>The skin shop is not in the game yet: its button is left out, and this goes back to the start screen.</summary>
-    public void OnSkinBtnBtnClick() => OnHomeBtnClick();
+    public void OnSkinBtnBtnClick()
+    {
+        Hide();
+        UIManager.ShowPanel<ShopPanel>();
+    }
 
     public void OnTextModeVideoBtnClick() => AdsController.ShowVideo(() =>
     {

@@ -4,14 +4,16 @@ using Defuse.Engine;
 namespace Defuse.Game;
 
 /// <summary>
-/// The start screen between classic levels: the big start button, the tool shop, the settings that
-/// fold the sound and vibration switches out, and the level that the start button plays. Buttons of
-/// screens the game does not have yet are left out of the layout (their fields stay empty).
+/// The start screen between classic levels: the big start button, the skin shop (its button hops
+/// with a badge while a skin can be bought), the tool shop, the settings that fold the sound and
+/// vibration switches out, and the level that the start button plays. Buttons of screens the game
+/// does not have yet are left out of the layout (their fields stay empty).
 /// </summary>
 public sealed class StartPanel : UIPanel
 {
     public const string StartBtnPath = "StartBtn";
     public const string LevelTextPath = "LevelBtn/Label";
+    public const string SkinBtnPath = "SkinBtn";
 
     public Text? startBtnText;
     public Button? startBtn;
@@ -44,7 +46,7 @@ public sealed class StartPanel : UIPanel
         ShowTextModePointer();
         shopBtnTween?.Stop();
         skinHint?.SetActive(false);
-        // No skin can be bought yet (the skin shop is not in the game), so the badge stays hidden.
+        ShowSkinHint();
         if (levelText != null) levelText.Content = StringClass.Get(100) + LevelController.maxlevel;
     }
 
@@ -69,6 +71,28 @@ public sealed class StartPanel : UIPanel
         GoManager.GetController<GameController>().GameStart(false, 0, false, GameMode.ClassicMode);
         VibratorManager.Trigger(2);
         SFXManager.Play(1);
+    }
+
+    // The badge and the hop, at the first skin that the balance can pay for.
+    private void ShowSkinHint()
+    {
+        var shop = ShopManager.Instance;
+        if (shop == null) return;
+        var coins = CoinManager.coin;
+        foreach (var item in shop.shopItems)
+        {
+            if (item.State() != ShopItemState.PriceLock || item.price > coins) continue;
+            skinHint?.SetActive(true);
+            if (shopBtnTween != null) shopBtnTween.active = true;
+            return;
+        }
+    }
+
+    public void OnSkinBtnClick()
+    {
+        Hide();
+        UIManager.ShowPanel<ShopPanel>();
+        VibratorManager.Trigger(2);
     }
 
     public void OnToolsBoxBtnClick()

@@ -26,12 +26,12 @@ public sealed class BombDrawTests
     {
         var statics = new HashSet<Material>();
         var staticCasters = new HashSet<Material>();
-        var batches = new HashSet<(Mesh, Material)>();
-        var casters = new HashSet<(Mesh, Material)>();
+        var batches = new HashSet<object>();
+        var casters = new HashSet<object>();
         foreach (var r in host.Scene.Renderers)
         {
             if (r.SceneObject.IsStatic) { statics.Add(r.SharedMaterial!); if (r.CastShadows) staticCasters.Add(r.SharedMaterial!); }
-            else { batches.Add((r.Mesh!, r.SharedMaterial!)); if (r.CastShadows) casters.Add((r.Mesh!, r.SharedMaterial!)); }
+            else { batches.Add(Batch(r)); if (r.CastShadows) casters.Add(Batch(r)); }
         }
         var lit = statics.Count + batches.Count + host.Scene.TextMeshes.Count;
         var shadow = staticCasters.Count + casters.Count;
@@ -43,17 +43,28 @@ public sealed class BombDrawTests
         return (lit, shadow);
     }
 
+    /// <summary>
+    /// What the desktop draws as one instanced batch: the same mesh and everything of the material but its
+    /// colour, which rides along with each instance; see-through repeats go out one by one.
+    /// </summary>
+    internal static object Batch(MeshRenderer r)
+    {
+        var m = r.SharedMaterial!;
+        if (m.Color.A < 0.99f) return r;
+        return (r.Mesh!, m.Texture, m.Unlit, m.Smoothness, m.Emission, r.ReceiveShadows);
+    }
+
     internal static (int lit, int shadow) Draws(SceneObject root)
     {
-        var batches = new HashSet<(Mesh, Material)>();
-        var casters = new HashSet<(Mesh, Material)>();
+        var batches = new HashSet<object>();
+        var casters = new HashSet<object>();
         var groups = new HashSet<RenderGroup>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!r.IsActiveAndEnabled) continue;
             if (r.Group != null) { groups.Add(r.Group); continue; }
-            batches.Add((r.Mesh!, r.SharedMaterial!));
-            if (r.CastShadows) casters.Add((r.Mesh!, r.SharedMaterial!));
+            batches.Add(Batch(r));
+            if (r.CastShadows) casters.Add(Batch(r));
         }
         var lit = batches.Count + root.GetComponentsInChildren<TextMesh>().Count;
         var shadow = casters.Count;

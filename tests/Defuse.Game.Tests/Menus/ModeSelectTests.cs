@@ -47,4 +47,16 @@ public class ModeSelectTests
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.True(UIManager.GetPanel<StartPanel>().SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_skin_button_is_always_there_and_opens_the_skin_shop()
+    {
+        var (host, panel) = Open(1);
+        Assert.True(panel.skinbtnBtn!.Interactable);
+        Assert.NotNull(panel.skinbtnImg);
+        Pointer.ClickAt(host, panel.skinbtnBtn.RectTransform!.WorldCenter);
+
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.True(UIManager.GetPanel<ShopPanel>().SceneObject.ActiveSelf);
+    }
 }

@@ -66,11 +66,11 @@ public class StartScreenTests
             // Folded-in switches are there but at scale 0: nothing can press them.
             if (ScaleOnScreen(b.Transform) > 0.01f && b.SceneObject.ActiveInHierarchy) shown.Add(b.Name);
         }
-        Assert.Equal(["LevelBtn", StartPanel.StartBtnPath, "ToolsBoxBtn", "SettingBtn"], shown);
+        Assert.Equal(["LevelBtn", StartPanel.StartBtnPath, StartPanel.SkinBtnPath, "ToolsBoxBtn", "SettingBtn"], shown);
         Assert.Null(panel.selectModeBtn);
-        Assert.Null(panel.skinHint);
+        Assert.NotNull(panel.skinHint);
         Assert.Null(panel.homeMask);
-        foreach (var later in new[] { "SkinBtn", "BombCollectBtn", "HomeBtn", "VideoBtn", "SelectModeBtn", "DailyBtn" })
+        foreach (var later in new[] { "BombCollectBtn", "HomeBtn", "VideoBtn", "SelectModeBtn", "DailyBtn" })
             Assert.Null(panel.SceneObject.Find(later));
         host.Step();
     }
@@ -118,6 +118,22 @@ public class StartScreenTests
 
         host.StepSeconds(0.5f);
         Click(host, shop.SceneObject.FindRequired("BackBtn"));
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.False(shop.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_skin_button_opens_the_skin_shop_with_a_buzz_and_its_close_button_comes_back()
+    {
+        var (host, panel) = AtLevel(3);
+        Click(host, panel.SceneObject.FindRequired(StartPanel.SkinBtnPath));
+        var shop = UIManager.GetPanel<ShopPanel>();
+        Assert.False(panel.SceneObject.ActiveInHierarchy);
+        Assert.True(shop.SceneObject.ActiveInHierarchy);
+        Assert.Equal(2, VibratorManager.lastPulseKind);
+
+        host.StepSeconds(0.5f);
+        Click(host, shop.SceneObject.FindRequired("CloseBtn"));
         Assert.True(panel.SceneObject.ActiveInHierarchy);
         Assert.False(shop.SceneObject.ActiveInHierarchy);
     }

@@ -208,8 +208,8 @@ public class VsRaceTests
             const float margin = 80;
             return s.Z > 0 && s.X > -margin && s.X < host.ScreenWidth + margin && s.Y > -margin && s.Y < host.ScreenHeight + margin;
         }
-        var batches = new HashSet<(Mesh, Material)>();
-        var casters = new HashSet<(Mesh, Material)>();
+        var batches = new HashSet<object>();
+        var casters = new HashSet<object>();
         var lit = 0;
         var shadow = 0;
         foreach (var g in host.Scene.RenderGroups)
@@ -220,8 +220,8 @@ public class VsRaceTests
         foreach (var r in host.Scene.Renderers)
         {
             if (r.Group != null || r.SceneObject.IsStatic) continue;
-            if (Seen(r)) batches.Add((r.Mesh!, r.SharedMaterial!));
-            if (r.CastShadows) casters.Add((r.Mesh!, r.SharedMaterial!));
+            if (Seen(r)) batches.Add(Mechanisms.BombDrawTests.Batch(r));
+            if (r.CastShadows) casters.Add(Mechanisms.BombDrawTests.Batch(r));
         }
         var texts = host.Scene.TextMeshes.Count(t => { var s = io.WorldToScreenPoint(t.Transform.Position); return s.Z > 0 && s.X > 0 && s.X < host.ScreenWidth && s.Y > 0 && s.Y < host.ScreenHeight; });
         lit += batches.Count + texts;

@@ -7,7 +7,7 @@ public class DrawBudgetTests
     /// <summary>
     /// Counts draws the way the desktop batches them: static renderers merge per material, a render
     /// group merges its members per material, and other renderers with the same mesh and material
-    /// draw instanced. The shadow pass draws the casters again.
+    /// (but for its colour) draw instanced. The shadow pass draws the casters again.
     /// </summary>
     [Fact]
     public void The_play_scene_is_authored_for_few_draw_calls()
@@ -15,8 +15,8 @@ public class DrawBudgetTests
         var host = GameScene.Start();
         var statics = new HashSet<Material>();
         var staticCasters = new HashSet<Material>();
-        var batches = new HashSet<(Mesh, Material)>();
-        var casterBatches = new HashSet<(Mesh, Material)>();
+        var batches = new HashSet<object>();
+        var casterBatches = new HashSet<object>();
         foreach (var r in host.Scene.Renderers)
         {
             if (r.SceneObject.IsStatic)
@@ -26,8 +26,8 @@ public class DrawBudgetTests
             }
             else
             {
-                batches.Add((r.Mesh!, r.SharedMaterial!));
-                if (r.CastShadows) casterBatches.Add((r.Mesh!, r.SharedMaterial!));
+                batches.Add(Mechanisms.BombDrawTests.Batch(r));
+                if (r.CastShadows) casterBatches.Add(Mechanisms.BombDrawTests.Batch(r));
             }
         }
         var groupDraws = 0;
