@@ -1,10 +1,65 @@
 using System.Collections;
+using Defuse.Engine;
 
 namespace Defuse.Game;
 
 /// <summary>The reward bar, the skin offer and the mystery box between levels.</summary>
 public sealed partial class AutoPlayer
 {
+    private const string RewardBarName = nameof(RewardProgress);
+    private const string SkinOfferName = nameof(VideoUnlockItemPanel);
+    private const string MysteryBoxName = nameof(MysteryBoxPanel);
+    /// <summary>Frames to wait while a reward screen is busy on its own (filling, bursting, coins flying).</summary>
+    private const int RewardWaitFrames = 6;
+
     /// <summary>What to press on the skin offer or the mystery box when one is up, else null.</summary>
-    private IEnumerator? RewardStep() => null;
+    private IEnumerator? RewardStep()
+    {
+        // Over the wheel, the skin offer is its prize: it comes first.
+        if (Shown(SkinOfferName) is { } offer) return TakeSkinOffer(offer);
+        if (Shown(MysteryBoxName) is { } box) return OpenTheBox(box);
+        // The bar fills and opens its reward by itself; nothing under it is pressed meanwhile.
+        if (Shown(RewardBarName) != null) return Frames(RewardWaitFrames);
+        return null;
+    }
+
+    // The claim, through its video when it needs one; without a video to watch, no thanks once it shows.
+    private IEnumerator TakeSkinOffer(SceneObject offer)
+    {
+        var claim = offer.Find("Middle/ItemImg/CliamX3Btn");
+        var no = offer.Find("Middle/ItemImg/NoThanks");
+        var panel = offer.GetComponent<VideoUnlockItemPanel>();
+        var needsVideo = panel != null && panel.video;
+        if (needsVideo && !AdsController.IsVideoAvailable())
+        {
+            if (Usable(no)) yield return Press(no!);
+            yield break;
+        }
+        if (Usable(claim)) yield return Press(claim!);
+        // The video (or the closing) takes over from here.
+    }
+
+    // Continue once the prize shows; before that the open button through its video; without a video, leave it closed.
+    private IEnumerator OpenTheBox(SceneObject box)
+    {
+        var cont = box.Find("Middle/ContinueBtn");
+        if (Usable(cont))
+        {
+            yield return Press(cont!);
+            yield break;
+        }
+        var open = box.Find("Middle/OpenBtn");
+        if (AdsController.IsVideoAvailable())
+        {
+            if (Usable(open)) yield return Press(open!);
+            yield break;
+        }
+        var close = box.Find("Middle/CloseBtn");
+        if (Usable(close)) yield return Press(close!);
+    }
+
+    private static IEnumerator Frames(int n)
+    {
+        for (var i = 0; i < n; i++) yield return null;
+    }
 }

@@ -45,6 +45,7 @@ public static class RewardContent
     {
         ShopManager.godMode = false;
         ShopManager.Instance = null;
+        RewardProgress.random = new Random();
         WhellPanel.random = new Random();
     }
 }

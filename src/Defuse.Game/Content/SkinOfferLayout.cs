@@ -1,16 +1,68 @@
+using System.Numerics;
 using Defuse.Engine;
 
 namespace Defuse.Game;
 
-/// <summary>The skin offer.</summary>
+/// <summary>
+/// The skin offer, of one look with the single-tool offer: the whole person in the skin on a
+/// turning shine, the skin's name on a gold pill, the claim button and a late no thanks.
+/// </summary>
 internal static class SkinOfferLayout
 {
+    public static readonly Vector2 PanelSize = new(680, 940);
+    /// <summary>The preview keeps the figure's own proportions (one wide, two high).</summary>
+    public static readonly Vector2 FigureSize = new(200, 400);
+
     public static void Register(GameHost host) { }
 
     public static SceneObject Offer(GameHost host)
     {
         var panel = Kit.Panel("VideoUnlockItemPanel");
-        panel.AddComponent<VideoUnlockItemPanel>();
+        var offer = panel.AddComponent<VideoUnlockItemPanel>();
+        offer.blackImg = Kit.Dimmer(Kit.Fill(panel, "Black"), Theme.Night);
+        var middle = Kit.Box(panel, "Middle", Spot.Centre(0, 0), PanelSize);
+        offer.middleRect = middle.RectTransform;
+        Kit.Card(middle, "Card", Spot.Centre(0, 0), PanelSize);
+        Kit.Label(middle, "Heading", 714, TextRole.Heading).At(Spot.Top(0, -40), new Vector2(600, 70));
+
+        var item = Kit.Box(middle, "ItemImg", Spot.Centre(0, -40), new Vector2(660, 820));
+        // The prize's stage: it draws nothing itself, the shine and the figure stand on it.
+        var stage = item.AddComponent<Image>();
+        stage.Color = Theme.White.WithAlpha(0);
+        stage.RaycastTarget = false;
+        offer.itemimgImg = stage;
+        var shine = Kit.Box(item, "Shine", Spot.Centre(0, 190), new Vector2(600, 600));
+        Kit.Picture(shine, MysteryBoxLayout.Rays);
+        MysteryBoxLayout.Turning(shine);
+        Kit.Picture(Kit.Box(item, "Glow", Spot.Centre(0, 190), new Vector2(500, 500)), ToolSprites.Glow);
+        var figure = Kit.Box(item, "Skin", Spot.Centre(0, 190), FigureSize);
+        offer.meshRender = Kit.Icon(figure, SkinSprites.Figure(0));
+        offer.skinTrans = figure.Transform;
+        var sprites = host.Sprites;
+        offer.figures = new Sprite[SkinLooks.All.Length];
+        for (var i = 0; i < offer.figures.Length; i++) offer.figures[i] = sprites.Get(SkinSprites.Figure(i));
+        offer.nameText = Kit.Pill(item, "Name", PillStyle.Gold, Spot.Centre(0, -70), new Vector2(320, 64));
+
+        var claim = Kit.VideoButton(item, "CliamX3Btn", 111, Spot.Bottom(0, 150), offer.OnCliamX3BtnBtnClick);
+        claim.SceneObject.FindRequired("Label").Name = "CliamX3Text";
+        offer.cliamx3btnBtn = claim;
+        offer.cliamx3btnImg = (Image)claim.TargetGraphic!;
+        offer.videoBtnImg = offer.cliamx3btnImg;
+        offer.videoMark = claim.SceneObject.FindRequired("Play");
+        offer.videoBtnSprites = [sprites.Get(GameSprites.VideoButton), sprites.Get(GameSprites.PrimaryButton)];
+
+        var no = Kit.Box(item, "NoThanks", Spot.Bottom(0, 40), new Vector2(320, 80));
+        var hit = no.AddComponent<Image>();
+        hit.Color = Theme.White.WithAlpha(0);
+        hit.RaycastTarget = true;
+        var noButton = no.AddComponent<Button>();
+        noButton.TargetGraphic = hit;
+        noButton.PressedScale = Theme.PressedScale;
+        noButton.OnClick.AddListener(offer.OnNoThanksBtnClick);
+        offer.nothanksText = Kit.Label(no, "Text", 110, TextRole.Body);
+        no.AddComponent<EscapeTarget>().button = noButton;
+        offer.nothanksBtn = noButton;
+
         panel.SetActive(false);
         return panel;
     }

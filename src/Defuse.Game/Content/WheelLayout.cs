@@ -59,7 +59,8 @@ internal static class WheelLayout
     {
         var panel = Kit.Panel("WhellPanel");
         var wheel = panel.AddComponent<WhellPanel>();
-        Kit.Dimmer(Kit.Fill(panel, "Black"));
+        // As dark as the prize offers that open over it, so the results under it keep out of the way.
+        Kit.Dimmer(Kit.Fill(panel, "Black"), Theme.Night.WithAlpha(WhellPanel.DimmerAlpha));
 
         var back = Kit.Card(panel, "WhellBack", Spot.Centre(0, 0), CardSize);
         Kit.Label(back, "Title", 709, TextRole.Title).At(Spot.Top(0, -26), new Vector2(560, 84));

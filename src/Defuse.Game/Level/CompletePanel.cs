@@ -183,18 +183,25 @@ public sealed class CompletePanel : UIPanel
 
     public void ShowRewardProgress()
     {
+        // The bonus bomb's coin burst would hang over the rewards: it goes with the card.
+        HideBonusBurst();
         var progress = rewardProgress ?? UIManager.GetPanel<RewardProgress>();
         progress.Show(Hide);
         Middle?.SceneObject.SetActive(false);
+    }
+
+    private static void HideBonusBurst()
+    {
+        var burst = UIManager.GetPanel<ExplosionCoins>();
+        if (burst.ShowIng) burst.Hide();
     }
 
     public override void LHide()
     {
         base.LHide();
         UIManager.HidePanel<CoinText>();
-        // The bonus bomb's coin burst has no one else to clear it before the next level.
-        var burst = UIManager.GetPanel<ExplosionCoins>();
-        if (burst.ShowIng) burst.Hide();
+        // The coin burst has no one else to clear it before the next level (the mystery box shows it too).
+        HideBonusBurst();
         var a = returnAction;
         returnAction = null;
         a?.Invoke();

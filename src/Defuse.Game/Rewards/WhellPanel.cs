@@ -25,6 +25,7 @@ public sealed class WhellPanel : UIPanel
     public const float NoThanksDelay = 3f;
     public const float PopSeconds = 0.3f;
     public const int VideoSpins = 3;
+    public const float DimmerAlpha = 0.8f;
 
     /// <summary>The spin time and the prizes come from here; a test seeds it to replay a spin.</summary>
     internal static Random random = new();
@@ -62,7 +63,6 @@ public sealed class WhellPanel : UIPanel
     private float angle;
     private int sectorUnderPointer;
     private float lightTimer;
-    private float dimmerAlpha;
     private TimedSequence? noThanksLater;
     private readonly List<Collider2D> hits = new();
 
@@ -80,7 +80,6 @@ public sealed class WhellPanel : UIPanel
         spinbtnBtn = spin.GetComponent<Button>();
         spinbtnImg = spin.GetComponent<Image>();
         textText = SceneObject.FindRequired("WhellBack/SpinBtn/Text").GetComponent<Text>();
-        dimmerAlpha = blackImg!.Alpha;
     }
 
     /// <summary>Opens the wheel; <paramref name="returnAction"/> runs once when the player leaves it.</summary>
@@ -104,7 +103,7 @@ public sealed class WhellPanel : UIPanel
         plate.LocalScale = Vector3.Zero;
         plate.ScaleTo(QuorKit.Ratio < 1.4f ? 0.8f : 1f, PopSeconds);
         blackImg!.Alpha = 0;
-        blackImg.FadeTo(dimmerAlpha, PopSeconds);
+        blackImg.FadeTo(DimmerAlpha, PopSeconds);
         // Every opening starts with one free spin, whatever was left the time before.
         spinTimes = 1;
         UpdateTimesText();

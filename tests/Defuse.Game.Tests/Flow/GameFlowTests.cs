@@ -193,13 +193,14 @@ public class GameFlowTests
         Assert.DoesNotContain(host.Log.Recent, l => l.Contains("===>Rate"));
     }
 
-    /// <summary>Waits for the completion panel's continue button and presses it; the panel then hands over and hides.</summary>
+    /// <summary>Waits for the completion panel's continue button and presses it; the panel hands over to the rewards and hides once they are left.</summary>
     private static void LeaveCompletePanel(GameHost host, CompletePanel complete)
     {
         var continueBtn = complete.SceneObject.FindRequired("Middle/ContinueBtn");
         Assert.True(host.StepUntil(() => continueBtn.ActiveInHierarchy && continueBtn.Transform.LocalScale.X > 0.99f, 900));
         Pointer.ClickAt(host, continueBtn.RectTransform!.WorldCenter);
-        Assert.True(host.StepUntil(() => !complete.ShowIng, 300));
+        // The reward bar and its reward come between: turned down, they hand back to the flow.
+        Rewards.RewardGame.LeaveTheRewards(host);
     }
 }
 

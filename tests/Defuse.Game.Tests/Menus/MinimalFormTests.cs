@@ -7,21 +7,18 @@ namespace Defuse.Game.Tests.Menus;
 public class MinimalFormTests
 {
     [Fact]
-    public void The_reward_bar_the_rank_ladder_and_the_bomb_unlock_run_their_follow_up_once_at_once_and_stay_hidden()
+    public void The_rank_ladder_and_the_bomb_unlock_run_their_follow_up_once_at_once_and_stay_hidden()
     {
         var host = GameScene.Build();
         host.Step();
         var calls = new List<string>();
 
-        UIManager.GetPanel<RewardProgress>().Show(() => calls.Add("reward"));
         UIManager.GetPanel<DynamicRankPanel>().Show(() => calls.Add("rank"));
         UIManager.GetPanel<UnLockBombPanel>().Show(new Template("Bombs/Any", () => new SceneObject("Any")), () => calls.Add("unlock"));
-        UIManager.GetPanel<RewardProgress>().Show(null);
 
-        Assert.Equal(["reward", "rank", "unlock"], calls);
+        Assert.Equal(["rank", "unlock"], calls);
         host.Step(30);
-        Assert.Equal(3, calls.Count);
-        Assert.False(UIManager.GetPanel<RewardProgress>().SceneObject.ActiveSelf);
+        Assert.Equal(2, calls.Count);
         Assert.False(UIManager.GetPanel<DynamicRankPanel>().SceneObject.ActiveSelf);
         Assert.False(UIManager.GetPanel<UnLockBombPanel>().SceneObject.ActiveSelf);
     }

@@ -57,8 +57,8 @@ public sealed class ResultTests
         Assert.Equal(start + 5 * pay, (int)CoinManager.coin);
         Assert.Equal(1, game.Host.Log.Recent.Count(l => l.Contains("show reward close game_claimx3")));
 
-        // The earnings are taken: the panel has handed on, and nothing pays again.
-        Assert.False(Complete.ShowIng);
+        // The earnings are taken: the card has handed on to the rewards, and nothing pays again.
+        Assert.False(Complete.Middle!.SceneObject.ActiveSelf);
         game.Host.StepSeconds(4);
         Assert.Equal(start + 5 * pay, (int)CoinManager.coin);
     }
@@ -81,7 +81,7 @@ public sealed class ResultTests
         Assert.True(Complete.ShowIng);
 
         game.Press(Complete.continuebtnBtn!.SceneObject);
-        Assert.False(Complete.ShowIng);
+        Assert.False(Complete.Middle!.SceneObject.ActiveSelf);
         game.Host.StepSeconds(3);
         Assert.Equal(start + pay, (int)CoinManager.coin);
     }
@@ -103,6 +103,7 @@ public sealed class ResultTests
         Assert.True(Complete.ShowIng);
         game.Press(Complete.continuebtnBtn!.SceneObject);
         game.Host.StepSeconds(4);
+        Rewards.RewardGame.LeaveTheRewards(game.Host);
         Assert.Equal(1, handedOn);
         Assert.Equal(start + 5 * pay, (int)CoinManager.coin);
     }

@@ -248,6 +248,22 @@ public sealed class WheelTests
     }
 
     [Fact]
+    public void The_clicker_ticks_once_for_each_sector_that_passes_the_pointer()
+    {
+        var world = new WheelWorld();
+        VibratorManager.VibratorEnable = true;
+        world.Open();
+        WhellPanel.random = new Random(8);
+        world.Press(world.SpinButton);
+        var fullSpeed = Wheel.timer;
+        var pulses = VibratorManager.pulseCount;
+        Assert.True(world.Host.StepUntil(() => !Wheel.rota, 10 * 60));
+        // The turn: a full-speed stretch, then 648 degrees of slowing down; one tick per eighth, and one pulse at the stop.
+        var sectors = (360 * fullSpeed + 648) / 45;
+        Assert.InRange(VibratorManager.pulseCount - pulses - 1, (int)sectors - 1, (int)sectors + 1);
+    }
+
+    [Fact]
     public void After_the_last_spin_a_video_gives_three_more_and_no_thanks_shows_three_seconds_late_and_leaves_once()
     {
         var world = new WheelWorld();
