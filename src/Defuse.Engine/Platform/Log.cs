@@ -16,10 +16,16 @@ public sealed class Log
 
     // The last lines, oldest first; a line that falls off the end lends its storage to the next one.
     private readonly List<Line> lines = new(Kept);
+    // Made up front, so that the first lines of a run cost nothing either.
+    private readonly Stack<Line> spare = new(Kept);
     private char[] building = new char[256];
     private int built;
 
-    public Log() { Recent = new RecentLines(this); }
+    public Log()
+    {
+        Recent = new RecentLines(this);
+        for (var i = 0; i < Kept; i++) spare.Push(new Line());
+    }
 
     /// <summary>Where lines go besides the in-memory tail (null: nowhere).</summary>
     public TextWriter? Writer { get; set; }
@@ -50,9 +56,8 @@ public sealed class Log
 
     private Line Next()
     {
-        if (lines.Count < Kept)
+        if (spare.TryPop(out var fresh))
         {
-            var fresh = new Line();
             lines.Add(fresh);
             return fresh;
         }
@@ -89,6 +94,13 @@ public sealed class Log
         Append(value is IFormattable formattable ? formattable.ToString(format, System.Globalization.CultureInfo.InvariantCulture) : value.ToString());
     }
 
+    private void AppendNumber(long value)
+    {
+        Room(20);
+        value.TryFormat(building.AsSpan(built), out var n, default, System.Globalization.CultureInfo.InvariantCulture);
+        built += n;
+    }
+
     private void Room(int more)
     {
         if (built + more <= building.Length) return;
@@ -111,6 +123,9 @@ public sealed class Log
         public void AppendLiteral(string s) => log.Append(s);
         public void AppendFormatted(string? s) => log.Append(s);
         public void AppendFormatted(ReadOnlySpan<char> s) => log.Append(s);
+        // Numbers have their own overloads: no boxing, whatever the build's optimisations.
+        public void AppendFormatted(int value) => log.AppendNumber(value);
+        public void AppendFormatted(long value) => log.AppendNumber(value);
         public void AppendFormatted<T>(T value) => log.AppendValue(value);
         public void AppendFormatted<T>(T value, string? format) => log.AppendValue(value, format);
     }
@@ -118,7 +133,7 @@ public sealed class Log
     private sealed class Line
     {
         private string? text;
-        private char[] chars = [];
+        private char[] chars = new char[96];
         private int length;
 
         public void Set(string s)
@@ -130,7 +145,7 @@ public sealed class Log
         public void Set(ReadOnlySpan<char> s)
         {
             text = null;
-            if (chars.Length < s.Length) chars = new char[Math.Max(64, s.Length)];
+            if (chars.Length < s.Length) chars = new char[s.Length * 2];
             s.CopyTo(chars);
             length = s.Length;
         }

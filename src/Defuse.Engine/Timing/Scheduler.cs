@@ -14,6 +14,12 @@ public sealed class TimedSequence
     internal readonly Stack<IEnumerator> Stack = new();
     internal Wait? Waiting;
     internal TimedSequence? WaitingFor;
+
+    /// <summary>
+    /// Bytes the sequence's own steps (its nested routines included) allocated on the stepping thread so far:
+    /// a diagnostic, so that a test can hold something that runs every frame to allocating nothing.
+    /// </summary>
+    public long AllocatedBytes { get; internal set; }
 }
 
 /// <summary>A call repeated on game time until cancelled or its owner is destroyed.</summary>
@@ -110,7 +116,14 @@ public sealed class Scheduler
         repeats.RemoveAll(static r => !r.IsRunning);
     }
 
-    private void Advance(TimedSequence s)
+    private static void Advance(TimedSequence s)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(s);
+        s.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static void Run(TimedSequence s)
     {
         while (s.IsRunning)
         {

@@ -57,7 +57,10 @@ public sealed partial class AutoPlayer : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    protected override void OnFirstFrame() => StartSequence(Play());
+    /// <summary>The player's one timed sequence: its thinking and its hand run in it (see <see cref="TimedSequence.AllocatedBytes"/>).</summary>
+    public TimedSequence? Playing { get; private set; }
+
+    protected override void OnFirstFrame() => Playing = StartSequence(Play());
 
     // After the frame's delayed calls and tweens, so a level that ended this frame is counted this frame.
     protected override void OnLateUpdate() => Observe();

@@ -59,7 +59,6 @@ public static partial class ElementGestures
         var cam = BombPointer.PlayCamera;
         var eye = cam.Transform.Position;
         var forward = cam.Transform.Forward;
-        var mask = Layers.Mask(Layers.CasePieces);
         // The top first, from the middle out: those blows land in the open.
         var pieces = HammerPieces ??= new List<BoxCollider>();
         pieces.Clear();
@@ -73,7 +72,7 @@ public static partial class ElementGestures
             var ahead = world - eye;
             var lateral = ahead - forward * Vector3.Dot(ahead, forward);
             var head = eye + forward * box.hammerDepth + lateral;
-            if (!host.Physics.Raycast(new Ray(head, forward), out var hit, HammerBehaviour.RayLength, mask)) continue;
+            if (!host.Physics.Raycast(new Ray(head, forward), out var hit, HammerBehaviour.RayLength, CasePieceMask)) continue;
             if (hit.Collider is not BoxCollider struck || !box.colliders.Contains(struck)) continue;
             var s = cam.WorldToScreenPoint(head);
             var finger = new Vector2(s.X, s.Y - HammerBehaviour.HammerLiftPixels);
@@ -85,6 +84,7 @@ public static partial class ElementGestures
         return null;
     }
 
+    private static readonly int CasePieceMask = Layers.Mask(Layers.CasePieces);
     [ThreadStatic] private static List<BoxCollider>? HammerPieces;
     [ThreadStatic] private static TopFirst? HammerOrder;
 

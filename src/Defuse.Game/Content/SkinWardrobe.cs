@@ -72,7 +72,7 @@ public sealed class SkinWardrobe
     private static readonly Mesh SidePartHair = Mesh.Combine("hair side part",
     [
         Cap,
-        (Mesh.Sphere(0.07f, 12), At(-0.05f, 0.27f, 0.09f, new Vector3(1.7f, 0.6f, 1f))),
+        (Mesh.Sphere(0.07f, 12), At(-0.045f, 0.262f, 0.075f, new Vector3(1.8f, 0.55f, 1f))),
     ]);
 
     private static readonly Mesh SpikyHair = Mesh.Combine("hair spiky",
@@ -193,16 +193,16 @@ public sealed class SkinWardrobe
         // Glasses: two round frames and a bridge.
         Mesh.Combine("look glasses",
         [
-            (Mesh.Torus(0.045f, 0.011f, 16, 6), Turned(-0.058f, 0.165f, 0.15f, 90, 0, 0)),
-            (Mesh.Torus(0.045f, 0.011f, 16, 6), Turned(0.058f, 0.165f, 0.15f, 90, 0, 0)),
-            (Mesh.Box(new Vector3(0.03f, 0.012f, 0.012f)), At(0, 0.17f, 0.158f)),
+            (Mesh.Torus(0.045f, 0.011f, 16, 6), Turned(-0.058f, 0.165f, 0.142f, 90, 0, 0)),
+            (Mesh.Torus(0.045f, 0.011f, 16, 6), Turned(0.058f, 0.165f, 0.142f, 90, 0, 0)),
+            (Mesh.Box(new Vector3(0.03f, 0.012f, 0.012f)), At(0, 0.17f, 0.152f)),
         ]),
         // Sunglasses: two dark lenses and a bridge.
         Mesh.Combine("look sunglasses",
         [
-            (Mesh.Cylinder(0.05f, 0.02f, 16), Turned(-0.058f, 0.16f, 0.148f, 90, 0, 0, new Vector3(1.1f, 1, 0.85f))),
-            (Mesh.Cylinder(0.05f, 0.02f, 16), Turned(0.058f, 0.16f, 0.148f, 90, 0, 0, new Vector3(1.1f, 1, 0.85f))),
-            (Mesh.Box(new Vector3(0.04f, 0.014f, 0.014f)), At(0, 0.172f, 0.158f)),
+            (Mesh.Cylinder(0.05f, 0.02f, 16), Turned(-0.058f, 0.16f, 0.141f, 90, 0, 0, new Vector3(1.1f, 1, 0.85f))),
+            (Mesh.Cylinder(0.05f, 0.02f, 16), Turned(0.058f, 0.16f, 0.141f, 90, 0, 0, new Vector3(1.1f, 1, 0.85f))),
+            (Mesh.Box(new Vector3(0.04f, 0.014f, 0.014f)), At(0, 0.172f, 0.152f)),
         ]),
         // Moustache: two curled halves under the nose.
         Mesh.Combine("look moustache",

@@ -20,8 +20,9 @@ internal static class WheelLayout
     public const string Shirt = "Wheel/Shirt";
     public const string Glow = "Wheel/Glow";
     public const string Light = "Wheel/Light";
-    /// <summary>The tool sectors show this model's icon.</summary>
+    /// <summary>The tool sectors show this model's drawing (a copy of its icon, whatever tool table is loaded).</summary>
     public const int ToolIconId = 8;
+    public const string Tool = "Wheel/Tool";
 
     /// <summary>The turning face's diameter; the sectors' colliders reach its edge.</summary>
     public const float WheelSize = 600;
@@ -49,6 +50,8 @@ internal static class WheelLayout
         s.Add(PointerSprite());
         s.Add(CoinPileSprite());
         s.Add(ShirtSprite());
+        var tool = ToolIcons.Build(ToolIconId);
+        s.Add(new Sprite(Tool, tool.PixelWidth, tool.PixelHeight, [.. tool.Shapes]));
         s.Add(Sprites.RadialGlow(Glow, Theme.Lemon.WithAlpha(0.45f), Theme.Lemon.WithAlpha(0), 256));
         // The winning sector lights up: a wedge pointing up, brightest at the rim.
         s.Add(Sprites.Wedge(Light, Paint.Radial(Theme.White.WithAlpha(0.1f), Theme.White.WithAlpha(0.55f), new Vector2(0.5f), new Vector2(1f, 0.5f)),
@@ -121,7 +124,7 @@ internal static class WheelLayout
         {
             Prize.Coins => (CoinPile, 900, 124f),
             Prize.Skin => (Shirt, 901, 118f),
-            _ => (ToolIcons.Name(ToolIconId), 902, 128f),
+            _ => (Tool, 902, 128f),
         };
         Kit.Icon(Kit.Box(sector, "Icon", Spot.Centre(0, 160), new Vector2(size, size)), sprite);
         Kit.Label(sector, "Name", text, TextRole.Body).At(Spot.Centre(0, 243), new Vector2(150, 40));

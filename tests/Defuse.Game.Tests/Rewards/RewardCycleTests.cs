@@ -280,6 +280,8 @@ public sealed class RewardCycleTests
     public void The_automatic_player_claims_the_skin_offers_opens_the_box_and_levels_keep_coming()
     {
         var host = Autoplay.AutoplayScene.Build(new AutoplayOptions { PanelPause = 0.1f });
+        // The fourth level's wheel stops on coins with this seed, so the only skins won are the offers'.
+        WhellPanel.random = new Random(2);
         var boxSeen = false;
         // Until the sixth level is in play: the fifth level's skin offer is behind.
         for (var i = 0; i < 8 * 60 * 60 && !(LevelController.maxlevel > 5 && GameController.gaming); i++)

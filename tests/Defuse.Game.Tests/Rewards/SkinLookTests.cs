@@ -134,9 +134,9 @@ public class SkinLookTests
     public void The_bystanders_wear_any_look_but_the_first_and_over_games_several_of_them()
     {
         var worn = new HashSet<int>();
-        for (var game = 0; game < 10; game++)
+        for (var seed = 1; seed <= 10; seed++)
         {
-            GameScene.Start();
+            Run(new MemoryKeyValueStore(), seed);
             var bystanders = RoomPeople.Where(c => c.SceneObject.Tag == CharacterBehaviour.BystanderTag).ToArray();
             Assert.Equal(2, bystanders.Length);
             foreach (var b in bystanders)
@@ -150,7 +150,7 @@ public class SkinLookTests
             Assert.Equal(Shop.equipId, PlayerModel.WornId);
             Assert.Equal(CharacterBehaviour.PlayerTag, RoomPeople[0].SceneObject.Tag);
         }
-        Assert.True(worn.Count >= 5, $"twenty bystanders wore only looks {string.Join(", ", worn)}");
+        Assert.True(worn.Count >= 5, $"twenty bystanders over ten seeds wore only looks {string.Join(", ", worn)}");
     }
 
     [Fact]
@@ -203,9 +203,11 @@ public class SkinLookTests
         }
     }
 
-    private static GameHost Run(MemoryKeyValueStore store)
+    /// <summary>A game on this save; with a seed, the people's random choices are drawn from it.</summary>
+    private static GameHost Run(MemoryKeyValueStore store, int? seed = null)
     {
         GameScene.ResetStatics();
+        if (seed is { } s) CharacterBehaviour.random = new Random(s);
         var data = Path.Combine(Path.GetTempPath(), "defuse-skin-tests-" + Guid.NewGuid().ToString("N"));
         var host = new GameHost(store, new FakeClock(), new PlatformInfo { DataPath = data, Language = SystemLanguage.English });
         host.SetScreenSize(540, 960);

@@ -397,3 +397,37 @@ public sealed class WheelAutoPlayerTests
         }
     }
 }
+
+/// <summary>The wheel in the game's own flow, after a won level.</summary>
+public sealed class WheelFlowTests
+{
+    [Fact]
+    public void The_fourth_won_level_opens_the_wheel_and_leaving_it_goes_on_to_the_next_level()
+    {
+        // Three levels won: the next win is the fourth.
+        var host = Defuse.Game.Tests.Autoplay.AutoplayScene.Build(new AutoplayOptions { PanelPause = 0.1f }, save: s => s.SetInt(SaveKeys.MaxLevel, 4));
+        var wheel = UIManager.GetPanel<WhellPanel>();
+        var complete = UIManager.GetPanel<CompletePanel>();
+        var opened = 0;
+        var shown = false;
+        var completedFirst = false;
+        Assert.True(host.StepUntil(() =>
+        {
+            if (complete.ShowIng) completedFirst = true;
+            if (wheel.ShowIng && !shown)
+            {
+                opened++;
+                Assert.True(completedFirst, "the wheel opened before the level was won");
+                Assert.Equal(5, LevelController.maxlevel);
+            }
+            shown = wheel.ShowIng;
+            return opened > 0 && !wheel.ShowIng;
+        }, 180 * 60), "the won level did not open the wheel, or the wheel was never left");
+        Assert.Equal(1, opened);
+        Assert.True(wheel.lastIndex >= 0, "the wheel was not spun");
+        // Leaving the wheel leaves the rewards: the next level comes into play.
+        Assert.True(host.StepUntil(() => GameController.gaming, 60 * 60), "no level came after the wheel");
+        Assert.False(complete.ShowIng);
+        Assert.False(wheel.SceneObject.ActiveSelf);
+    }
+}

@@ -43,8 +43,8 @@ public sealed class ParkCursorTests
         int shop = UIManager.GetPanel<ShopPanel>().opened, collection = UIManager.GetPanel<BombCollectPanel>().opened;
         Assert.Equal(opens && id == 0 ? 1 : 0, shop);
         Assert.Equal(opens && id == 1 ? 1 : 0, collection);
-        // The first form of each panel closes again at once.
-        Assert.False(UIManager.GetPanel<ShopPanel>().ShowIng);
+        // The skin shop stays open; the bomb collection's first form closes again at once.
+        Assert.Equal(opens && id == 0, UIManager.GetPanel<ShopPanel>().ShowIng);
         Assert.False(UIManager.GetPanel<BombCollectPanel>().ShowIng);
     }
 }
