@@ -181,6 +181,20 @@ public sealed class RewardCycleTests
         Assert.Equal(fill, RewardProgress.GetProgress(level), 5);
 
     [Theory]
+    // The classic counter after the win: one more than the level won.
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    [InlineData(5, 3)]
+    [InlineData(6, 0)]
+    [InlineData(13, 3)]
+    // A text-mode win before any classic one leaves the counter at 1: still a step of the cycle, so
+    // the bar always opens a reward and the flow goes on.
+    [InlineData(1, 3)]
+    public void The_classic_counter_picks_the_step_of_the_cycle(int maxLevel, int step) =>
+        Assert.Equal(step, RewardProgress.StepFor(maxLevel));
+
+    [Theory]
     // Level won, the reward it opens, the bar's fill before and after.
     [InlineData(1, Reward.Skin, 0f, 0.29f)]
     [InlineData(2, Reward.Box, 0.29f, 0.51f)]
@@ -278,14 +292,15 @@ public sealed class RewardCycleTests
         Assert.Equal(6, LevelController.maxlevel);
         Assert.Equal(5, Autoplay.AutoplayScene.Player.wins);
         Assert.True(boxSeen);
-        // Skin 11 at the first level, another skin still to win at the fifth; both claimed and the last one worn.
+        // Skin 11 at the first level through its video; at the fifth another skin still to win, unless the
+        // wheel has given them all by then (then that step is a box). The last skin won is worn.
         Assert.Equal(0, RewardGame.Shop.Item(11)!.unLockLevel);
-        Assert.Single(RewardGame.Shop.LevelLockedItems());
-        Assert.NotEqual(11, RewardGame.Shop.equipId);
-        Assert.Contains(RewardGame.Shop.equipId, new[] { 10, 12 });
+        Assert.Contains(RewardGame.Shop.equipId, new[] { 10, 11, 12 });
         var videos = RewardGame.EventsOf(host).Where(e => e.Event == EventLog.VideoCompleted).Select(e => e.Scene).ToList();
-        Assert.Equal(2, videos.Count(v => v == VideoUnlockItemPanel.VideoPlacement));
-        Assert.Equal(1, videos.Count(v => v == MysteryBoxPanel.VideoPlacement));
+        var skinVideos = videos.Count(v => v == VideoUnlockItemPanel.VideoPlacement);
+        var boxVideos = videos.Count(v => v == MysteryBoxPanel.VideoPlacement);
+        Assert.True(skinVideos >= 1, "the first skin offer was not claimed through its video");
+        Assert.Equal(3, skinVideos + boxVideos);
     }
 
     [Fact]
