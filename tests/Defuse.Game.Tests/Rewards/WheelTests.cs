@@ -308,6 +308,26 @@ public sealed class WheelTests
     }
 
     [Fact]
+    public void A_stop_with_no_sector_under_the_point_pays_nothing_but_does_not_lock_the_wheel()
+    {
+        var world = new WheelWorld();
+        world.Open();
+        // The look-up point moved off the wheel, as a sector border with no collider claiming it would leave it.
+        var origin = Wheel.rayOriginTrans!;
+        origin.Position += new Vector3(0, 2000, 0);
+        var coins = CoinManager.coin;
+        world.Spin(6);
+        world.Host.StepSeconds(2);
+        Assert.Equal(-1, Wheel.lastIndex);
+        Assert.Equal(coins, CoinManager.coin);
+        Assert.False(ToolOffer.ShowIng);
+        Assert.Null(Wheel.skinOffered);
+        Assert.True(Wheel.videoContent!.SceneObject.ActiveSelf);
+        world.Leave();
+        Assert.Equal(1, world.Left);
+    }
+
+    [Fact]
     public void A_video_closed_early_gives_no_spins_and_no_thanks_still_leaves()
     {
         var world = new WheelWorld();
