@@ -28,6 +28,8 @@ public sealed class DesktopOptions
     public bool Report { get; private set; }
     /// <summary>Every level plays just this bomb.</summary>
     public string? Bomb { get; private set; }
+    /// <summary>A screen of the meta game to open as soon as the game has started.</summary>
+    public Game.OpenScreen? Open { get; private set; }
     /// <summary>Rewarded videos are never available.</summary>
     public bool NoVideo { get; private set; }
     /// <summary>The debugging keys work.</summary>
@@ -58,6 +60,8 @@ public sealed class DesktopOptions
           --report           with --headless --autoplay: play every bomb from a fresh game
                              and print how each went (exit code 0 only when all were defused in time)
           --bomb NAME        every level plays just this bomb (a Classic, text, VS or bonus bomb)
+          --open SCREEN      open a screen at once over the start screen: shop, skin-offer,
+                             mystery-box or wheel (to look at it; the game goes on from there)
           --no-video         rewarded videos are never available
           --audio-out FILE   also write what the speakers would play to a WAV file
           --debug            the debugging keys (keypad +/- level, C coins)
@@ -123,6 +127,11 @@ public sealed class DesktopOptions
                             throw new OptionException($"--bomb takes a bomb's name, not '{bombName}'; the bombs are: {string.Join(", ", Game.MechanismContent.BombNames)}");
                         o.Bomb = bombName;
                         break;
+                    case "--open":
+                        var screen = Value();
+                        o.Open = Game.OpenScreens.Parse(screen)
+                            ?? throw new OptionException($"--open takes one of {string.Join(", ", Game.OpenScreens.Names)}, not '{screen}'");
+                        break;
                     case "--no-video": o.NoVideo = true; break;
                     case "--debug": o.Debug = true; break;
                     case "--audio-out":
@@ -167,6 +176,11 @@ public sealed class DesktopOptions
             error = "--report plays every bomb; it cannot be combined with --bomb";
             return null;
         }
+        if (o.Report && o.Open != null)
+        {
+            error = "--report plays every bomb from a fresh game; it cannot be combined with --open";
+            return null;
+        }
         if (o.Report && (o.Frames > 0 || o.Bench || o.AudioOut != null || o.AutoplayFail.Count > 0 || o.DemoScene))
         {
             error = "--report plays each bomb in a game of its own; it cannot be combined with --frames, --bench, --audio-out, --autoplay-fail or --demo-scene";
@@ -181,6 +195,7 @@ public sealed class DesktopOptions
         NoVideo = NoVideo,
         Debug = Debug,
         Bomb = Bomb,
+        Open = Open,
         Autoplay = Autoplay ? new Game.AutoplayOptions { FailBombs = AutoplayFail.ToArray() } : null,
     };
 

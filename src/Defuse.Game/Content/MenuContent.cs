@@ -23,6 +23,8 @@ public static class MenuContent
     {
         controllers.AddChild("BombManager").AddComponent<BombManager>();
         controllers.AddChild("TaskControl").AddComponent<TaskControl>();
+        if (GameOptions.Current.Open is { } screen)
+            controllers.AddChild("ScreenOpener").AddComponent<ScreenOpener>().screen = screen;
         if (GameOptions.Current.Autoplay is { } options)
             controllers.AddChild("AutoPlayer").AddComponent<AutoPlayer>().options = options;
     }

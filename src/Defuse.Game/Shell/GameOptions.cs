@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// </summary>
     public string? Bomb { get; init; }
 
+    /// <summary>A screen of the meta game opened as soon as the game has started; null for none.</summary>
+    public OpenScreen? Open { get; init; }
+
     /// <summary>The automatic player plays; null when a person plays.</summary>
     public AutoplayOptions? Autoplay { get; init; }
 

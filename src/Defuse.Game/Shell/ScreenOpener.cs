@@ -1,0 +1,76 @@
+using Defuse.Engine;
+
+namespace Defuse.Game;
+
+/// <summary>The screens of the meta game that can be opened from the command line, to be looked at.</summary>
+public enum OpenScreen
+{
+    Shop,
+    SkinOffer,
+    MysteryBox,
+    Wheel,
+}
+
+public static class OpenScreens
+{
+    public static readonly string[] Names = ["shop", "skin-offer", "mystery-box", "wheel"];
+
+    public static OpenScreen? Parse(string name)
+    {
+        var i = Array.IndexOf(Names, name);
+        return i < 0 ? null : (OpenScreen)i;
+    }
+}
+
+/// <summary>
+/// Opens the screen asked for on the command line as soon as the start screen is up, or, when the
+/// game starts straight into a level, once that level is in play: play is left by the play screen's
+/// back button, and the screen opens over the start screen as its own button or reward would open
+/// it. When it closes, the start screen is back and the game goes on from there. A new game's first
+/// level shows its lessons on top; a save past the first levels shows the screen alone.
+/// </summary>
+public sealed class ScreenOpener : LBehaviour
+{
+    public OpenScreen screen;
+    private bool done;
+
+    protected override void OnUpdate()
+    {
+        if (done) return;
+        var start = UIManager.GetPanel<StartPanel>();
+        if (!start.ShowIng)
+        {
+            // A level slides its bomb in and starts play; the screen waits for that (and for the
+            // work table's lesson to be read).
+            if (!GameController.gaming || UIManager.GetPanel<ToolTutorialPanel>().ShowIng) return;
+            UIManager.GetPanel<GamingPanel>().OnBackToSelectBtnClick();
+            // Leaving play that way keeps the work table's button up; the start screen has none.
+            UIManager.GetPanel<WorkTablePanel>().Hide();
+        }
+        done = true;
+        var shop = ShopManager.Instance ?? throw new InvalidOperationException("The skin shop's manager is not created.");
+        switch (screen)
+        {
+            case OpenScreen.Shop:
+                start.OnSkinBtnClick();
+                break;
+            case OpenScreen.SkinOffer:
+                start.Hide();
+                var skins = shop.LevelLockedItems();
+                var skin = skins.Count > 0 ? skins[0] : shop.shopItems[^1];
+                UIManager.GetPanel<VideoUnlockItemPanel>().Show(skin, BackToStart, true);
+                break;
+            case OpenScreen.MysteryBox:
+                start.Hide();
+                UIManager.GetPanel<MysteryBoxPanel>().Show(BackToStart);
+                break;
+            case OpenScreen.Wheel:
+                start.Hide();
+                UIManager.GetPanel<WhellPanel>().Show(BackToStart);
+                break;
+        }
+        Host.Log.Info("open: " + OpenScreens.Names[(int)screen]);
+    }
+
+    private static void BackToStart() => UIManager.ShowPanel<StartPanel>();
+}
