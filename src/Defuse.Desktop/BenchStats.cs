@@ -15,8 +15,33 @@ internal sealed class BenchStats
     private int total;
     private int allocatingFrames;
 
-    public void Add(double ms, int draws, long allocBytes)
+    // The screens a frame is counted under, topmost first: a pop-up over the results counts as the pop-up.
+    private static readonly string[] Screens =
+    [
+        "VideoPanel", "VideoUnlockItemPanel", "VideoUnlockToolItemPanel", "CoinUnLockToolItemPanel", "WhellPanel",
+        "MysteryBoxPanel", "RewardProgress", "CompletePanel", "RevivePanel", "ShopPanel", "ToolShopPanel",
+        "ModeSelectPanel", "StartPanel",
+    ];
+
+    private readonly Dictionary<string, List<double>> byScreen = new();
+
+    /// <summary>What the frame shows: the topmost screen of the meta game that is up, else "play" while a bomb is played.</summary>
+    public static string Screen()
     {
+        var ui = Game.UIManager._instance;
+        if (ui != null)
+            foreach (var name in Screens)
+                if (ui.panel_dict.TryGetValue(name, out var p) && p.SceneObject.ActiveInHierarchy) return name;
+        return Game.GameController.gaming ? "play" : "between";
+    }
+
+    public void Add(double ms, int draws, long allocBytes, string screen = "")
+    {
+        if (total >= WarmUpFrames && screen.Length > 0)
+        {
+            if (!byScreen.TryGetValue(screen, out var list)) byScreen[screen] = list = new List<double>(1024);
+            list.Add(ms);
+        }
         total++;
         // With fewer frames than the warm-up the run is all warm-up: measure it anyway rather than print nothing.
         if (total <= WarmUpFrames) { warm.Add((ms, draws, allocBytes)); return; }
@@ -50,6 +75,13 @@ internal sealed class BenchStats
         w.WriteLine(string.Format(inv, "bench: {0:F1} draw calls a frame, {1} bytes allocated a frame", draws, alloc));
         // Building a level or a bomb from its templates allocates once; steady frames should allocate nothing.
         w.WriteLine(string.Format(inv, "bench: {0} of {1} frames allocated anything", allocatingFrames, measured));
+        foreach (var (screen, list) in byScreen.OrderByDescending(kv => kv.Value.Count))
+        {
+            var s = list.ToArray();
+            Array.Sort(s);
+            w.WriteLine(string.Format(inv, "bench:   {0}: {1} frames, mean {2:F2} ms, p95 {3:F2} ms", screen, s.Length, s.Average(),
+                s[Math.Min(s.Length - 1, (int)Math.Ceiling(s.Length * 0.95) - 1)]));
+        }
         w.WriteLine(string.Format(inv, "bench: frames={0} mean_ms={1:F2} p95_ms={2:F2} max_ms={3:F2} draw_calls={4} alloc_bytes_per_frame={5}",
             total, mean, p95, max, (int)Math.Round(draws), alloc));
     }

@@ -180,7 +180,7 @@ internal sealed class DesktopApp(DesktopOptions options)
                 if (host.Platform.ScreenshotRequests.Count > 0 || (last && options.ScreenshotPath != null))
                     SaveScreenshots(host, last ? options.ScreenshotPath : null);
                 Raylib.EndDrawing();
-                stats?.Add(sw.Elapsed.TotalMilliseconds, renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - alloc);
+                stats?.Add(sw.Elapsed.TotalMilliseconds, renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - alloc, BenchStats.Screen());
                 if (last) break;
             }
         }

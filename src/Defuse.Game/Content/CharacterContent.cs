@@ -26,7 +26,9 @@ public static class CharacterContent
         var characters = new CharacterBehaviour[CharacterBuilder.Seats.Length];
         for (var i = 0; i < characters.Length; i++)
             characters[i] = CharacterBuilder.Build(host, people, CharacterBuilder.Seats[i], collisionGroup: 100 + i, player: i == 0);
-        people.AddComponent<ManAnimatorController>().characters = characters;
+        var animators = people.AddComponent<ManAnimatorController>();
+        animators.characters = characters;
+        people.AddComponent<BackdropHold>().people = animators;
         // The player's own character wears the skin equipped in the shop.
         var shop = controllers.GetComponentInChildren<ShopManager>(includeInactive: true)
             ?? throw new InvalidOperationException("The skin shop's manager must be built before the people.");

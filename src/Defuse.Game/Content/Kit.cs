@@ -147,6 +147,7 @@ public static partial class Kit
         var image = o.AddComponent<Image>();
         image.Color = color ?? Theme.Night.WithAlpha(Theme.DimmerAlpha);
         image.RaycastTarget = true;
+        o.AddComponent<ScreenDimmer>().image = image;
         return image;
     }
 
