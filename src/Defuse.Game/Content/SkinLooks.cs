@@ -64,6 +64,12 @@ public static class SkinLooks
     public static readonly Color Olive = Color.FromHex(0x5E6E3A);
     public static readonly Color Visor = Color.FromHex(0x1C2A3A);
 
+    /// <summary>The text of skin 0's name; the others follow in the order of their ids.</summary>
+    public const int FirstNameText = 860;
+
+    /// <summary>The name of skin <paramref name="id"/> in the player's language, as the shop's cards and the offers show it.</summary>
+    public static string NameOf(int id) => StringClass.Get(FirstNameText + id);
+
     public static readonly SkinLook[] All =
     [
         // Bought with coins, 0 to 8000.

@@ -36,12 +36,13 @@ public static class StageBuilder
     public static readonly Vector3 LowPosition = new(0.15f, 0.95f, -1.25f);
     public static readonly Vector3 LowTarget = new(-0.2f, 0.95f, 0.4f);
     /// <summary>
-    /// In front of the player's chair, for the skin shop. It aims below the player, so the character
-    /// stands whole in the top part of the screen, above the shop's plate of cards.
+    /// Well out in front of the player's chair, for the skin shop. It aims below the player's feet, so the
+    /// character's upper body, the tallest hat included, stands whole in the top part of the screen,
+    /// above the shop's plate of cards and below the coin counter.
     /// </summary>
-    public static readonly Vector3 ShopPosition = new(0.4f, 1.45f, -1.85f);
+    public static readonly Vector3 ShopPosition = new(1.4f, 1.8f, -3.5f);
     /// <summary>Where the shop view aims, from the player's seat.</summary>
-    public static readonly Vector3 ShopAim = new(0, 0.17f, 0);
+    public static readonly Vector3 ShopAim = new(0, -0.3f, 0);
 
     private static readonly Color SkyColor = Color.FromHex(0xA9DCEB);
 

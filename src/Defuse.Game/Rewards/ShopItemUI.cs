@@ -24,7 +24,7 @@ public sealed class ShopItemUI : Behaviour
     public Text? priceText;
     public Text? levelText;
     public Text? videoText;
-    /// <summary>The skin's name from its look.</summary>
+    /// <summary>The skin's name in the player's language.</summary>
     public Text? nameText;
     public Image? shopImage;
     public Button? button;
@@ -42,7 +42,7 @@ public sealed class ShopItemUI : Behaviour
         var type = (int)shopItem.shopType;
         if (backImg != null && type >= 0 && type < backSprites.Length) backImg.Sprite = backSprites[type];
         var looks = ShopManager.Instance?.mesh;
-        if (nameText != null && looks != null && shopItem.id >= 0 && shopItem.id < looks.Length) nameText.Content = looks[shopItem.id].Name;
+        if (nameText != null && looks != null && shopItem.id >= 0 && shopItem.id < looks.Length) nameText.Content = SkinLooks.NameOf(shopItem.id);
         return this;
     }
 

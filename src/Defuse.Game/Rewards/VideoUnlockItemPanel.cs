@@ -85,7 +85,7 @@ public sealed class VideoUnlockItemPanel : UIPanel
         if (nameText != null)
         {
             var looks = ShopManager.Instance?.mesh;
-            nameText.Content = looks != null && shopItem.id >= 0 && shopItem.id < looks.Length ? looks[shopItem.id].Name : "";
+            nameText.Content = looks != null && shopItem.id >= 0 && shopItem.id < looks.Length ? SkinLooks.NameOf(shopItem.id) : "";
         }
         var preview = skinTrans ?? meshRender?.Transform;
         if (preview != null)

@@ -343,13 +343,14 @@ public class ShopTests
         Assert.Same(GoManager.GetController<CameraController>().startCamera, camera.Transform);
         var plateTop = shop.backRect!.NormalizedToWorld(new Vector2(0.5f, 1)).Y;
         var player = Manager.meshRender[0];
-        // The shirt (where the burst shows) and the head both stand clear of the plate and inside the screen.
-        foreach (var point in new[] { player.EffectPosition, player.EffectPosition + new Vector3(0, 0.45f, 0) })
+        // The shirt (where the burst shows), the head and the top of the tallest hat all stand clear of
+        // the plate and below the coin counter's strip.
+        foreach (var point in new[] { player.EffectPosition, player.EffectPosition + new Vector3(0, 0.45f, 0), player.EffectPosition + new Vector3(0, 0.85f, 0) })
         {
             var seen = camera.WorldToScreenPoint(point);
             Assert.True(seen.Z > 0);
             Assert.InRange(seen.X, width * 0.2f, width * 0.8f);
-            Assert.InRange(seen.Y, plateTop + 30, height * 0.95f);
+            Assert.InRange(seen.Y, plateTop + 30, height * 0.9f);
         }
     }
 
