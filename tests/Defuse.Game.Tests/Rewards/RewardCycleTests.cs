@@ -30,6 +30,19 @@ internal sealed class RewardGame
         return game;
     }
 
+    /// <summary>The game quit where it stands and launched again over the same save, stepped until its first bomb is in play.</summary>
+    public RewardGame Relaunch()
+    {
+        GameScene.ResetStatics();
+        var data = Path.Combine(Path.GetTempPath(), "defuse-flow-tests-" + Guid.NewGuid().ToString("N"));
+        var host = new GameHost(Host.Store, new FakeClock(), new PlatformInfo { DataPath = data, Language = SystemLanguage.English });
+        host.SetScreenSize(540, 960);
+        DefuseGame.Start(host, new GameOptions());
+        var game = new RewardGame(host);
+        game.UntilPlaying();
+        return game;
+    }
+
     public static CompletePanel Complete => UIManager.GetPanel<CompletePanel>();
     public static RewardProgress Bar => UIManager.GetPanel<RewardProgress>();
     public static VideoUnlockItemPanel SkinOffer => UIManager.GetPanel<VideoUnlockItemPanel>();

@@ -53,4 +53,46 @@ public sealed class RewardInterplayTests
         Assert.True(RewardGame.Wheel.ShowIng);
         Assert.True(RewardGame.Wheel.videoContent!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Quitting_on_the_first_skin_offer_leaves_the_skin_to_win_and_the_cycle_goes_on_from_the_level_reached()
+    {
+        var game = RewardGame.At(1);
+        game.WinAndContinue();
+        Assert.True(game.Host.StepUntil(() => RewardGame.SkinOffer.ShowIng, 300), "no skin offer");
+        Assert.Equal(RewardProgress.FirstRewardSkin, RewardGame.SkinOffer.shopItem!.id);
+
+        var again = game.Relaunch();
+        Assert.Equal(2, LevelController.maxlevel);
+        Assert.False(RewardGame.SkinOffer.ShowIng);
+        Assert.True(RewardGame.Shop.Item(RewardProgress.FirstRewardSkin)!.unLockLevel > 0);
+        Assert.Equal(0, RewardGame.Shop.equipId);
+        // The second level won is the box's step, whatever was left open before.
+        again.WinAndContinue();
+        Assert.True(again.Host.StepUntil(() => !RewardGame.Bar.ShowIng, 300), "the bar stayed up");
+        Assert.True(RewardGame.Box.ShowIng);
+    }
+
+    [Fact]
+    public void A_skin_won_on_the_wheel_is_kept_and_worn_when_the_game_is_quit_before_leaving_the_wheel()
+    {
+        var game = RewardGame.At(4);
+        game.WinAndContinue();
+        Assert.True(game.Host.StepUntil(() => RewardGame.Wheel.ShowIng, 300), "no wheel");
+        Assert.True(game.Host.StepUntil(() => game.Ready(RewardGame.Wheel.spinbtnBtn!.SceneObject), 300));
+        // As a stop on a skin sector would give it.
+        RewardGame.Wheel.spinTimes = 0;
+        RewardGame.Wheel.GetRandomSkin();
+        var skin = RewardGame.Wheel.skinOffered!;
+        game.PressWhenReady(RewardGame.SkinOffer.cliamx3btnBtn!.SceneObject);
+        Assert.False(RewardGame.SkinOffer.ShowIng);
+        Assert.True(RewardGame.Wheel.ShowIng, "the skin prize did not go back to the wheel");
+        Assert.True(RewardGame.Wheel.videoContent!.SceneObject.ActiveSelf);
+
+        game.Relaunch();
+        Assert.Equal(5, LevelController.maxlevel);
+        Assert.Equal(0, RewardGame.Shop.Item(skin.id)!.unLockLevel);
+        Assert.Equal(skin.id, RewardGame.Shop.equipId);
+        Assert.False(RewardGame.Wheel.ShowIng);
+    }
 }
