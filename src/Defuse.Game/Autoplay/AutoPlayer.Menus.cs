@@ -92,57 +92,129 @@ public sealed partial class AutoPlayer
     private bool toldNoCard;
 
     // "Tap and hold": the hint goes at the next press anywhere; a press on its own plate reaches nothing else.
-    private IEnumerator DismissHint(SceneObject hint)
-    {
-        var plate = hint.Find("Image");
-        if (plate == null) yield break;
-        Host.Log.Info("autoplay: frame " + Host.Time.FrameCount + " dismisses the hint");
-        var input = Host.Input.Next;
-        input.PointerPosition = plate.RectTransform!.WorldCenter;
-        input.PrimaryHeld = true;
-        yield return null;
-        input.PrimaryHeld = false;
-        yield return null;
-    }
+    private IEnumerator DismissHint(SceneObject hint) => MenuStep(MenuAct.Hint, hint.Find("Image"));
 
     // The revive offer: wait a moment, then no thanks as soon as it shows (after two seconds).
-    private IEnumerator Decline(SceneObject revive)
-    {
-        yield return Wait.Seconds(options.PanelPause);
-        var no = revive.Find("Back/NoThankBtn");
-        while (revive.ActiveInHierarchy && !Usable(no)) yield return null;
-        if (!revive.ActiveInHierarchy) yield break;
-        yield return Press(no!);
-    }
+    private IEnumerator Decline(SceneObject revive) =>
+        MenuStep(MenuAct.Decline, revive.Find("Back/NoThankBtn"), screen: revive, pause: options.PanelPause);
 
     // The single-tool offer: no thanks when it shows; a prize offer shows none, so its claim is taken.
-    private IEnumerator TakeToolOffer(SceneObject offer)
-    {
-        var no = offer.Find("Middle/ItemImg/NoThanks");
-        var claim = offer.Find("Middle/ItemImg/CliamX3Btn");
-        var waited = 0f;
-        while (offer.ActiveInHierarchy && !Usable(no) && (waited < OfferPatience || !Usable(claim)))
-        {
-            waited += Host.Time.DeltaTime;
-            yield return null;
-        }
-        if (!offer.ActiveInHierarchy) yield break;
-        yield return Press(Usable(no) ? no! : claim!);
-    }
+    private IEnumerator TakeToolOffer(SceneObject offer) =>
+        MenuStep(MenuAct.ToolOffer, offer.Find("Middle/ItemImg/NoThanks"), offer.Find("Middle/ItemImg/CliamX3Btn"), screen: offer);
 
     /// <summary>Waits until the button is shown and usable, then <paramref name="pause"/> seconds more, then presses it.</summary>
-    private IEnumerator PressWhenReady(SceneObject? button, float pause)
+    private IEnumerator PressWhenReady(SceneObject? button, float pause) =>
+        button == null ? NoStep() : MenuStep(MenuAct.PressWhenReady, button, pause: pause);
+
+    /// <summary>A press on the button's centre now.</summary>
+    private IEnumerator Press(SceneObject button) => MenuStep(MenuAct.Press, button);
+
+    /// <summary>A step that does nothing (the screen is busy by itself) but keeps what is under it from being pressed.</summary>
+    private IEnumerator NoStep(int frames = 0) => MenuStep(MenuAct.Idle, null, frames: frames);
+
+    // ---- the screens' one routine ----
+
+    private enum MenuAct { Idle, Press, PressWhenReady, Decline, ToolOffer, Hint }
+
+    // What the routine does on its next run: a screen's step sets these, then yields the run.
+    private Rerun? menuRun;
+    private MenuAct menuAct;
+    private SceneObject? menuButton;
+    private SceneObject? menuOther;
+    private SceneObject? menuScreen;
+    private float menuPause;
+    private int menuFrames;
+
+    private IEnumerator MenuStep(MenuAct act, SceneObject? button, SceneObject? other = null, SceneObject? screen = null, float pause = 0, int frames = 0)
     {
-        if (button == null) yield break;
-        var waited = 0;
-        while (!Usable(button))
+        menuRun ??= new Rerun(MenuActing);
+        menuAct = act;
+        menuButton = button;
+        menuOther = other;
+        menuScreen = screen;
+        menuPause = pause;
+        menuFrames = frames;
+        return menuRun.Run();
+    }
+
+    /// <summary>
+    /// Every step on a screen, made once and run again: wait for what the step waits for, then press. Waits
+    /// count game time frame by frame (as a timed wait does) so that a look allocates nothing.
+    /// </summary>
+    private IEnumerator MenuActing()
+    {
+        while (true)
         {
-            // The screen may move on by itself (or show a pop-up over it): think again.
-            if (++waited > MaxButtonWaitFrames || !button.Parent!.ActiveInHierarchy) yield break;
-            yield return null;
+            var button = menuButton;
+            var screen = menuScreen;
+            SceneObject? press = null;
+            switch (menuAct)
+            {
+                case MenuAct.Idle:
+                    for (var i = 0; i < menuFrames; i++) yield return null;
+                    break;
+                case MenuAct.Press:
+                    press = button;
+                    break;
+                case MenuAct.PressWhenReady:
+                {
+                    var waited = 0;
+                    var gaveUp = false;
+                    while (!Usable(button))
+                    {
+                        // The screen may move on by itself (or show a pop-up over it): think again.
+                        if (++waited > MaxButtonWaitFrames || !button!.Parent!.ActiveInHierarchy)
+                        {
+                            gaveUp = true;
+                            break;
+                        }
+                        yield return null;
+                    }
+                    if (gaveUp) break;
+                    for (var left = menuPause; left > 0; left -= Host.Time.DeltaTime) yield return null;
+                    if (Usable(button)) press = button;
+                    break;
+                }
+                case MenuAct.Decline:
+                    for (var left = menuPause; left > 0; left -= Host.Time.DeltaTime) yield return null;
+                    while (screen!.ActiveInHierarchy && !Usable(button)) yield return null;
+                    if (screen.ActiveInHierarchy) press = button;
+                    break;
+                case MenuAct.ToolOffer:
+                {
+                    var claim = menuOther;
+                    var waited = 0f;
+                    while (screen!.ActiveInHierarchy && !Usable(button) && (waited < OfferPatience || !Usable(claim)))
+                    {
+                        waited += Host.Time.DeltaTime;
+                        yield return null;
+                    }
+                    if (screen.ActiveInHierarchy) press = Usable(button) ? button : claim;
+                    break;
+                }
+                case MenuAct.Hint:
+                    if (button == null) break;
+                    Host.Log.Info($"autoplay: frame {Host.Time.FrameCount} dismisses the hint");
+                    PressAt(button.RectTransform!.WorldCenter);
+                    yield return null;
+                    Lift();
+                    yield return null;
+                    break;
+            }
+            if (press != null)
+            {
+                // One line per press, with the frame, so a run can be followed and a moment found again.
+                Host.Log.Info($"autoplay: frame {Host.Time.FrameCount} presses {press.Parent?.Name}/{press.Name}");
+                PressAt(press.RectTransform!.WorldCenter);
+                yield return null;
+                yield return null;
+                Lift();
+                yield return null;
+                yield return null;
+            }
+            menuButton = menuOther = menuScreen = null;
+            yield return Rerun.Rest;
         }
-        if (pause > 0) yield return Wait.Seconds(pause);
-        if (Usable(button)) yield return Press(button);
     }
 
     private const int MaxButtonWaitFrames = 30;
@@ -177,20 +249,5 @@ public sealed partial class AutoPlayer
     {
         for (var s = o; s != null; s = s.Parent) if (s == root) return true;
         return false;
-    }
-
-    /// <summary>A press on the button's centre: down, held for a frame, released over it.</summary>
-    private IEnumerator Press(SceneObject button)
-    {
-        // One line per press, with the frame, so a run can be followed and a moment found again.
-        Host.Log.Info("autoplay: frame " + Host.Time.FrameCount + " presses " + button.Parent?.Name + "/" + button.Name);
-        var input = Host.Input.Next;
-        input.PointerPosition = button.RectTransform!.WorldCenter;
-        input.PrimaryHeld = true;
-        yield return null;
-        yield return null;
-        input.PrimaryHeld = false;
-        yield return null;
-        yield return null;
     }
 }

@@ -19,47 +19,27 @@ public sealed partial class AutoPlayer
         if (Shown(SkinOfferName) is { } offer) return TakeSkinOffer(offer);
         if (Shown(MysteryBoxName) is { } box) return OpenTheBox(box);
         // The bar fills and opens its reward by itself; nothing under it is pressed meanwhile.
-        if (Shown(RewardBarName) != null) return Frames(RewardWaitFrames);
+        if (Shown(RewardBarName) != null) return NoStep(RewardWaitFrames);
         return null;
     }
 
     // The claim, through its video when it needs one; without a video to watch, no thanks once it shows.
+    // Until the button to press is usable the step does nothing (and is looked at again shortly).
     private IEnumerator TakeSkinOffer(SceneObject offer)
     {
-        var claim = offer.Find("Middle/ItemImg/CliamX3Btn");
-        var no = offer.Find("Middle/ItemImg/NoThanks");
         var panel = offer.GetComponent<VideoUnlockItemPanel>();
         var needsVideo = panel != null && panel.video;
-        if (needsVideo && !AdsController.IsVideoAvailable())
-        {
-            if (Usable(no)) yield return Press(no!);
-            yield break;
-        }
-        if (Usable(claim)) yield return Press(claim!);
-        // The video (or the closing) takes over from here.
+        // The video (or the closing) takes over from the claim.
+        var button = offer.Find(needsVideo && !AdsController.IsVideoAvailable() ? "Middle/ItemImg/NoThanks" : "Middle/ItemImg/CliamX3Btn");
+        return Usable(button) ? Press(button!) : NoStep();
     }
 
     // Continue once the prize shows; before that the open button through its video; without a video, leave it closed.
     private IEnumerator OpenTheBox(SceneObject box)
     {
         var cont = box.Find("Middle/ContinueBtn");
-        if (Usable(cont))
-        {
-            yield return Press(cont!);
-            yield break;
-        }
-        var open = box.Find("Middle/OpenBtn");
-        if (AdsController.IsVideoAvailable())
-        {
-            if (Usable(open)) yield return Press(open!);
-            yield break;
-        }
-        var close = box.Find("Middle/CloseBtn");
-        if (Usable(close)) yield return Press(close!);
-    }
-
-    private static IEnumerator Frames(int n)
-    {
-        for (var i = 0; i < n; i++) yield return null;
+        if (Usable(cont)) return Press(cont!);
+        var button = box.Find(AdsController.IsVideoAvailable() ? "Middle/OpenBtn" : "Middle/CloseBtn");
+        return Usable(button) ? Press(button!) : NoStep();
     }
 }

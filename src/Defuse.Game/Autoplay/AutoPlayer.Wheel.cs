@@ -24,13 +24,8 @@ public sealed partial class AutoPlayer
     private IEnumerator SpinOrLeave(SceneObject wheel, WhellPanel panel)
     {
         var spin = wheel.Find("WhellBack/SpinBtn");
-        if (!panel.rota && panel.spinTimes > 0 && Usable(spin))
-        {
-            yield return Wait.Seconds(options.PanelPause);
-            if (Usable(spin)) yield return Press(spin!);
-            yield break;
-        }
+        if (!panel.rota && panel.spinTimes > 0 && Usable(spin)) return PressWhenReady(spin, options.PanelPause);
         var no = wheel.Find("WhellBack/VideoContent/NothanksBtn");
-        if (panel.spinTimes == 0 && Usable(no)) yield return Press(no!);
+        return panel.spinTimes == 0 && Usable(no) ? Press(no!) : NoStep();
     }
 }

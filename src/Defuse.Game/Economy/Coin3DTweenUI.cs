@@ -19,6 +19,11 @@ public sealed class Coin3DTweenUI : Behaviour
     public float maxtime = 1;
 
     private Action? hideAfterShrink;
+    // A reach handler kept by its caller, handed the coins this flight carries (no closure per coin).
+    private Action<int>? onCoinReachAmount;
+    private int amount;
+    // The shrink at the landing is made at the first landing and played again at every later one.
+    private Tween? shrink;
 
     protected override void OnCreated() => Parts();
 
@@ -37,6 +42,7 @@ public sealed class Coin3DTweenUI : Behaviour
         this.midPos = midPos;
         this.targetTrans = targetTrans;
         onCoinReach = null;
+        onCoinReachAmount = null;
         timer = 0;
         Transform.Position = startPos;
         Transform.LocalScale = Vector3.One;
@@ -47,6 +53,14 @@ public sealed class Coin3DTweenUI : Behaviour
     public Coin3DTweenUI OnComplete(Action onCoinReach)
     {
         this.onCoinReach = onCoinReach;
+        return this;
+    }
+
+    /// <summary>When the coin lands, <paramref name="onCoinReach"/> is handed <paramref name="amount"/>.</summary>
+    public Coin3DTweenUI OnComplete(Action<int> onCoinReach, int amount)
+    {
+        onCoinReachAmount = onCoinReach;
+        this.amount = amount;
         return this;
     }
 
@@ -62,10 +76,15 @@ public sealed class Coin3DTweenUI : Behaviour
         timer = maxtime;
         meshTrans.LocalRotation = Quaternion.Identity;
         Transform.Position = targetTrans.Position;
-        Transform.ScaleTo(0, 0.3f).OnComplete(hideAfterShrink!);
+        // It shrinks from full size (Show sets it) to nothing, every landing alike.
+        if (shrink == null) shrink = Transform.ScaleTo(0, 0.3f).OnComplete(hideAfterShrink!);
+        else shrink.Restart();
         var reach = onCoinReach;
+        var reachAmount = onCoinReachAmount;
         onCoinReach = null;
+        onCoinReachAmount = null;
         reach?.Invoke();
+        reachAmount?.Invoke(amount);
         SFXManager.Play(9);
         VibratorManager.Trigger(1);
         UIManager.GetPanel<EarningCoinPool>().ShowEarningTextUI(Transform.Position, LandedText);

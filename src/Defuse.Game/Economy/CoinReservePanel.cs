@@ -28,6 +28,12 @@ public sealed class CoinReservePanel : UIPanel
 
     private bool built;
 
+    // Kept for every coin: what a coin flown in to the bar adds, and what a coin counted out credits.
+    private Action<int>? fillBar;
+    private Action<int>? creditOut;
+    // The label the count-out under way shows its running total in.
+    private Text? outText;
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -81,11 +87,7 @@ public sealed class CoinReservePanel : UIPanel
         Parts();
         UIManager.GetPanel<CoinPool3DPanel>().GetUnactiveCoinTween()
             .Show(startPos, Mid(), handleImg!.Transform)
-            .OnComplete(() =>
-            {
-                coin += addCoin;
-                UpdateSlider();
-            });
+            .OnComplete(fillBar ??= FillBar, addCoin);
     }
 
     /// <summary>Counts the reserve out into the balance, shown in <paramref name="text"/> from <paramref name="startCoin"/> on, then <paramref name="returnAction"/>.</summary>
@@ -99,22 +101,32 @@ public sealed class CoinReservePanel : UIPanel
         StartSequence(CountOut(text, returnAction));
     }
 
+    private void FillBar(int add)
+    {
+        coin += add;
+        UpdateSlider();
+    }
+
+    private void CreditOut(int add)
+    {
+        showcoin += add;
+        if (outText != null) outText.Content = showcoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        CoinManager.AddCoin(add);
+    }
+
     private IEnumerator CountOut(Text text, Action? returnAction)
     {
         var target = UIManager.GetPanel<CoinText>().Target;
+        outText = text;
         while (coin > 0)
         {
             coin -= Step;
             UpdateSlider();
             UIManager.GetPanel<CoinPool3DPanel>().GetUnactiveCoinTween()
                 .Show(handleImg!.Transform.Position, Mid(), target)
-                .OnComplete(() =>
-                {
-                    showcoin += Step;
-                    text.Content = showcoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                    CoinManager.AddCoin(Step);
-                });
-            yield return Wait.Seconds(OutInterval);
+                .OnComplete(creditOut ??= CreditOut, Step);
+            // Counted frame by frame as a timed wait counts, so a step of the count-out allocates nothing.
+            for (var left = OutInterval; left > 0; left -= Host.Time.DeltaTime) yield return null;
         }
         returnAction?.Invoke();
         yield return Wait.Seconds(1);

@@ -16,7 +16,12 @@ public sealed class EarningUI : Behaviour
 
     private Action? fadeOut;
     private Action? hide;
+    private OnTimeOverEventHandler? fadeLater;
     private float fadeTime;
+    // The fades are made once for a fade time and played again while the text shows with that time.
+    private Tween? iconFade;
+    private Tween? textFade;
+    private float keptFadeTime = -1;
 
     protected override void OnCreated() => Parts();
 
@@ -25,12 +30,25 @@ public sealed class EarningUI : Behaviour
         earningIcon ??= SceneObject.GetComponent<Image>();
         earningText ??= SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         hide ??= () => SceneObject.SetActive(false);
-        fadeOut ??= () =>
+        fadeOut ??= FadeOut;
+        fadeLater ??= () => fadeOut!();
+    }
+
+    // From opaque white (Begin sets it) to nothing; the text's fade ends the show.
+    private void FadeOut()
+    {
+        if (keptFadeTime == fadeTime && (earningIcon == null || iconFade != null) && (earningText == null || textFade != null))
         {
-            earningIcon?.FadeTo(0, fadeTime);
-            if (earningText != null) earningText.FadeTo(0, fadeTime).OnComplete(hide);
-            else this.NewDelay(fadeTime, hide);
-        };
+            iconFade?.Restart();
+            textFade?.Restart();
+        }
+        else
+        {
+            keptFadeTime = fadeTime;
+            iconFade = earningIcon?.FadeTo(0, fadeTime);
+            textFade = earningText?.FadeTo(0, fadeTime).OnComplete(hide!);
+        }
+        if (earningText == null) this.NewDelay(fadeTime, hide!);
     }
 
     /// <summary>At world position <paramref name="pos"/>; fades after 0.3 s over 0.5 s.</summary>
@@ -64,7 +82,7 @@ public sealed class EarningUI : Behaviour
         }
         SceneObject.SetActive(true);
         fadeTime = fade;
-        this.Delay(delay, () => fadeOut!());
+        this.Delay(delay, fadeLater!);
     }
 
     protected override void OnUpdate()

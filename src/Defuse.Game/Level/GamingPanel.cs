@@ -73,11 +73,19 @@ public sealed class GamingPanel : UIPanel
     {
         var s = (int)seconds;
         // The clock ticks every second of play: its labels are made once, not on every tick.
-        if (s >= 0 && s < TimeTexts.Length) return TimeTexts[s] ??= Format(s);
+        if (s >= 0 && s < TimeTexts.Length) return TimeTexts[s];
         return Format(s);
     }
 
-    private static readonly string?[] TimeTexts = new string?[1000];
+    // Made all at once, so that no tick of the clock is the first to need its label.
+    private static readonly string[] TimeTexts = MakeTimeTexts(1000);
+
+    private static string[] MakeTimeTexts(int n)
+    {
+        var texts = new string[n];
+        for (var i = 0; i < n; i++) texts[i] = Format(i);
+        return texts;
+    }
 
     private static string Format(int s) =>
         s < 10 ? "00:0" + s.ToString(CultureInfo.InvariantCulture) : "00:" + s.ToString(CultureInfo.InvariantCulture);
@@ -599,7 +607,8 @@ public sealed class GamingPanel : UIPanel
         var reserve = UIManager.GetPanel<CoinReservePanel>();
         while (timer > 0)
         {
-            yield return Wait.Seconds(0.05f);
+            // Counted frame by frame as a timed wait counts, so a second counted allocates nothing.
+            for (var left = 0.05f; left > 0; left -= Host.Time.DeltaTime) yield return null;
             timer = Math.Max(timer - 1, 0);
             ShowTime();
             reserve.GetCoin(countdownText!.Transform.Position + CoinStartOffset, CoinsPerSecondLeft);

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Defuse.Engine;
+using Defuse.Game.Tests.Flow;
+using Defuse.Game.Tests.Play;
+using Defuse.Game.Tests.Shell;
+
+namespace Defuse.Game.Tests.Rewards;
+
+/// <summary>
+/// What the game makes the second time round is what it made the first: the screens the automatic player
+/// presses its way through, a touch ring, the reserve coins flying in with their floating "10". Counted on the
+/// stepping thread over whole frames, after the same thing has run once.
+/// </summary>
+public sealed class ScreenAllocationTests
+{
+    private static long Bytes() => GC.GetAllocatedBytesForCurrentThread();
+
+    [Fact]
+    public void A_touch_ring_played_again_allocates_nothing_and_grows_and_fades_as_the_first()
+    {
+        using var world = new ShellWorld();
+        world.Start();
+        var ring = UIManager.GetPanel<TouchEffectsPanel>().effects[0];
+        ring.Active(Vector2.Zero);
+        for (var i = 0; i < 100; i++) world.Host.Step();
+        Assert.False(ring.SceneObject.ActiveSelf);
+
+        var before = Bytes();
+        ring.Active(new Vector2(10, 20));
+        for (var i = 0; i < 63; i++) world.Host.Step();
+        var midway = ring.image!.Color.A;
+        for (var i = 0; i < 37; i++) world.Host.Step();
+        var bytes = Bytes() - before;
+
+        Assert.Equal(0, midway);
+        Assert.False(ring.SceneObject.ActiveSelf);
+        Assert.Equal(4, ring.image.RectTransform.LocalScale.X, 3);
+        Assert.Equal(new Vector2(10, 20), ring.image.RectTransform.AnchoredPosition);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void The_seconds_left_fly_into_the_reserve_a_second_time_without_allocating()
+    {
+        var game = PlayGame.Start();
+        // The headless recorder writes every landing's clink into its growing list; the window's output keeps nothing.
+        game.Host.Audio.SetOutput(new NullAudioOutput());
+        var reserve = UIManager.GetPanel<CoinReservePanel>();
+        reserve.Init(750);
+        GameController.gaming = false;
+        var cleared = 0;
+        Action onCleared = () => cleared++;
+        game.Panel.timer = 12;
+        game.Panel.RemainTimeToReward(onCleared);
+        game.Host.StepSeconds(2.5f);
+        Assert.Equal(120, reserve.coin);
+
+        game.Panel.timer = 12;
+        // Starting the count is an event (its routine is made then); its frames are what is measured.
+        game.Panel.RemainTimeToReward(onCleared);
+        var before = Bytes();
+        for (var i = 0; i < 150; i++) game.Host.Step();
+        var bytes = Bytes() - before;
+
+        Assert.Equal(2, cleared);
+        Assert.Equal(240, reserve.coin);
+        Assert.All(UIManager.GetPanel<CoinPool3DPanel>().coinUITweens, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.Equal(0, bytes);
+    }
+
+    private static BombBehaviour? LiveBomb() => GoManager.GetController<LevelController>().currentLevel?.currentLevelBomb;
+
+    [Fact]
+    public void The_player_presses_its_way_through_the_screens_after_a_won_level_without_allocating()
+    {
+        var (name, build) = ClassicBombSet.All.First();
+        var bomb = new Template(MechanismContent.ClassicBombPrefix + name, () => build(GameContext.Host!));
+        var level = new Template(MechanismContent.ClassicLevelPrefix + "Level01", () => LevelLibrary.Build(1, 2));
+        var templates = new LevelTemplates([bomb], [bomb], [level]);
+        var host = FlowScene.Build(templates, save: s => s.SetInt(SaveKeys.MaxLevel, ContentCheck.CheckLevel),
+            options: new GameOptions { Autoplay = new AutoplayOptions { PanelPause = 0.1f } });
+        var complete = UIManager.GetPanel<CompletePanel>();
+        Assert.True(host.StepUntil(() => complete.SceneObject.ActiveInHierarchy, 60 * 240), "the level was never won");
+        var won = LiveBomb();
+        // A few looks at the completion panel while its plate grows in: the screens' routine has been made.
+        for (var i = 0; i < 12; i++) host.Step();
+
+        var playing = AutoPlayer.Instance!.Playing!;
+        var before = playing.AllocatedBytes;
+        var presses = host.Log.Recent.Count(l => l.Contains(" presses ", StringComparison.Ordinal));
+        Assert.True(host.StepUntil(() => LiveBomb() is { } b && b != won && GameController.gaming, 60 * 120), "the next level never came into play");
+        var bytes = playing.AllocatedBytes - before;
+
+        Assert.True(host.Log.Recent.Count(l => l.Contains(" presses ", StringComparison.Ordinal)) > presses, "the player pressed nothing on the screens");
+        Assert.Equal(0, bytes);
+    }
+}
