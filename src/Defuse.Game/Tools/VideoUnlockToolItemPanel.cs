@@ -67,8 +67,11 @@ public sealed class VideoUnlockToolItemPanel : UIPanel
     public override void LShow()
     {
         base.LShow();
-        // A modal pop-up: it goes over every other screen and overlay while it is up.
+        // A modal pop-up: it goes over every other screen while it is up, but under the rewarded video
+        // that its claim plays (and the overlays above that), or the video would run hidden behind it.
         Transform.SetAsLastSibling();
+        if (UIManager._instance?.panel_dict.TryGetValue(nameof(VideoPanel), out var video) == true && video.Transform.Parent == Transform.Parent)
+            Transform.SetSiblingIndex(video.Transform.SiblingIndex);
         middle!.LocalScale = new Vector3(QuorKit.Ratio < 1.44f ? 0.8f : 1f);
         var claim = claimBtn!.Transform;
         var noThanks = noThanksBtn!.Transform;

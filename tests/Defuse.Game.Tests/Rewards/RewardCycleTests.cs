@@ -30,6 +30,19 @@ internal sealed class RewardGame
         return game;
     }
 
+    /// <summary>The game quit where it stands and launched again over the same save, stepped until its first bomb is in play.</summary>
+    public RewardGame Relaunch()
+    {
+        GameScene.ResetStatics();
+        var data = Path.Combine(Path.GetTempPath(), "defuse-flow-tests-" + Guid.NewGuid().ToString("N"));
+        var host = new GameHost(Host.Store, new FakeClock(), new PlatformInfo { DataPath = data, Language = SystemLanguage.English });
+        host.SetScreenSize(540, 960);
+        DefuseGame.Start(host, new GameOptions());
+        var game = new RewardGame(host);
+        game.UntilPlaying();
+        return game;
+    }
+
     public static CompletePanel Complete => UIManager.GetPanel<CompletePanel>();
     public static RewardProgress Bar => UIManager.GetPanel<RewardProgress>();
     public static VideoUnlockItemPanel SkinOffer => UIManager.GetPanel<VideoUnlockItemPanel>();
@@ -280,8 +293,10 @@ public sealed class RewardCycleTests
     public void The_automatic_player_claims_the_skin_offers_opens_the_box_and_levels_keep_coming()
     {
         var host = Autoplay.AutoplayScene.Build(new AutoplayOptions { PanelPause = 0.1f });
-        // The fourth level's wheel stops on coins with this seed, so the only skins won are the offers'.
+        // The fourth level's wheel stops on coins with this seed, so the only skins won are the offers';
+        // the offers' own source is seeded too, so the fifth level always offers the same skin.
         WhellPanel.random = new Random(2);
+        RewardProgress.random = new Random(1);
         var boxSeen = false;
         // Until the sixth level is in play: the fifth level's skin offer is behind.
         for (var i = 0; i < 8 * 60 * 60 && !(LevelController.maxlevel > 5 && GameController.gaming); i++)
@@ -292,15 +307,15 @@ public sealed class RewardCycleTests
         Assert.Equal(6, LevelController.maxlevel);
         Assert.Equal(5, Autoplay.AutoplayScene.Player.wins);
         Assert.True(boxSeen);
-        // Skin 11 at the first level through its video; at the fifth another skin still to win, unless the
-        // wheel has given them all by then (then that step is a box). The last skin won is worn.
+        // Skin 11 at the first level, another skin still to win at the fifth; both claimed through their
+        // videos and the last one worn, one skin left to win.
+        Assert.Contains(UIManager.GetPanel<WhellPanel>().lastIndex, new[] { 1, 3, 5, 7 });
         Assert.Equal(0, RewardGame.Shop.Item(11)!.unLockLevel);
-        Assert.Contains(RewardGame.Shop.equipId, new[] { 10, 11, 12 });
+        Assert.Single(RewardGame.Shop.LevelLockedItems());
+        Assert.Contains(RewardGame.Shop.equipId, new[] { 10, 12 });
         var videos = RewardGame.EventsOf(host).Where(e => e.Event == EventLog.VideoCompleted).Select(e => e.Scene).ToList();
-        var skinVideos = videos.Count(v => v == VideoUnlockItemPanel.VideoPlacement);
-        var boxVideos = videos.Count(v => v == MysteryBoxPanel.VideoPlacement);
-        Assert.True(skinVideos >= 1, "the first skin offer was not claimed through its video");
-        Assert.Equal(3, skinVideos + boxVideos);
+        Assert.Equal(2, videos.Count(v => v == VideoUnlockItemPanel.VideoPlacement));
+        Assert.Equal(1, videos.Count(v => v == MysteryBoxPanel.VideoPlacement));
     }
 
     [Fact]
