@@ -12,11 +12,16 @@ public struct Particle
     public float Life;
     public Color Color;
     public bool Alive;
+    /// <summary>The burst's world scale when this particle left it: its size, speed and fall are multiplied by it.</summary>
+    public float Scale;
 }
 
 /// <summary>
 /// A burst of simple particles (sparks, smoke puffs, confetti) simulated in the engine and drawn
 /// by the desktop as small lit cubes or glowing quads. Allocation-free after construction.
+/// Sizes, speeds and gravity are set for a burst at scale 1; a burst whose object is scaled (its own
+/// scale times its parents') throws its particles that much bigger, faster and farther, unless
+/// <see cref="FollowsScale"/> is off. A particle keeps the scale it was thrown with.
 /// </summary>
 public sealed class ParticleBurst : Behaviour
 {
@@ -37,6 +42,8 @@ public sealed class ParticleBurst : Behaviour
     public float ConeAngle { get; set; } = 180f;
     /// <summary>Glowing (unlit, additive) rather than lit cubes.</summary>
     public bool Glow { get; set; } = true;
+    /// <summary>Whether the particles follow the object's world scale (on) or keep their sizes whatever it is (off).</summary>
+    public bool FollowsScale { get; set; } = true;
     public int AliveCount { get; private set; }
 
     protected internal override void OnActivated() => Scene!.Particles.Add(this);
@@ -47,6 +54,7 @@ public sealed class ParticleBurst : Behaviour
     {
         var origin = Transform.Position;
         var up = Transform.Up;
+        var scale = FollowsScale ? WorldScale(Transform.LossyScale) : 1f;
         for (var n = 0; n < count; n++)
         {
             var i = FreeSlot();
@@ -54,8 +62,8 @@ public sealed class ParticleBurst : Behaviour
             var speed = Speed * (1 + (Next01() * 2 - 1) * SpeedVariation);
             particles[i] = new Particle
             {
-                Position = origin, Velocity = dir * speed, Size = StartSize, Age = 0,
-                Life = Lifetime * (0.7f + 0.6f * Next01()), Color = StartColor, Alive = true,
+                Position = origin, Velocity = dir * (speed * scale), Size = StartSize * scale, Age = 0,
+                Life = Lifetime * (0.7f + 0.6f * Next01()), Color = StartColor, Alive = true, Scale = scale,
             };
         }
         Recount();
@@ -71,14 +79,17 @@ public sealed class ParticleBurst : Behaviour
             if (!p.Alive) continue;
             p.Age += dt;
             if (p.Age >= p.Life) { p.Alive = false; continue; }
-            p.Velocity += Gravity * dt;
+            p.Velocity += Gravity * (p.Scale * dt);
             p.Position += p.Velocity * dt;
             var t = p.Age / p.Life;
-            p.Size = MathX.Lerp(StartSize, EndSize, t);
+            p.Size = MathX.Lerp(StartSize, EndSize, t) * p.Scale;
             p.Color = Color.Lerp(StartColor, EndColor, t);
         }
         Recount();
     }
+
+    /// <summary>One number for a scale: the mean of its three sizes (they are equal on a uniformly scaled object).</summary>
+    private static float WorldScale(Vector3 s) => (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f;
 
     private void Recount()
     {

@@ -5,7 +5,8 @@ namespace Defuse.Game;
 
 /// <summary>
 /// The pooled particle effects: each is an inactive object with an <see cref="ObjectBase"/> (so the
-/// pool can show and hide it) and one or two bursts that fire when it is shown.
+/// pool can show and hide it) and one or two bursts that fire when it is shown. The particles follow
+/// the effect's world scale: each is sized for the scale it is shown at.
 /// </summary>
 public static class EffectTemplates
 {
@@ -40,17 +41,19 @@ public static class EffectTemplates
             new Burst(12, new Color(0.85f, 0.83f, 0.78f, 0.75f), new Color(0.9f, 0.88f, 0.84f, 0f), Speed: 0.2f, Life: 0.7f, Size: 0.035f, EndSize: 0.09f, Gravity: 0.2f, Glow: false)));
         t.Register(Spark, () => Effect("Spark",
             new Burst(30, new Color(1f, 0.85f, 0.3f), new Color(1f, 0.3f, 0.02f, 0f), Speed: 2.2f, Life: 0.35f, Size: 0.04f, EndSize: 0.01f, Gravity: -6f, Cone: 75)));
+        // A finished element's confetti. The elements show it under themselves scaled down to a few
+        // hundredths, so it keeps its sizes whatever its scale.
         t.Register(Complete, () => Effect("Complete",
-            new Burst(26, Theme.Gold, Theme.Green, Speed: 2.3f, Life: 1.1f, Size: 0.03f, EndSize: 0.026f, Gravity: -3.2f, Cone: 50, Glow: false),
-            new Burst(26, Theme.Violet, new Color(0.3f, 0.8f, 1f), Speed: 2.1f, Life: 1.1f, Size: 0.03f, EndSize: 0.026f, Gravity: -3.2f, Cone: 55, Glow: false)));
+            new Burst(26, Theme.Gold, Theme.Green, Speed: 2.3f, Life: 1.1f, Size: 0.03f, EndSize: 0.026f, Gravity: -3.2f, Cone: 50, Glow: false, FollowsScale: false),
+            new Burst(26, Theme.Violet, new Color(0.3f, 0.8f, 1f), Speed: 2.1f, Life: 1.1f, Size: 0.03f, EndSize: 0.026f, Gravity: -3.2f, Cone: 55, Glow: false, FollowsScale: false)));
         // Something new appears (new clothes on a person, a new worker): a ring of twinkles round it and
-        // confetti in three colours thrown up over it, falling slowly. Particles keep their sizes
-        // whatever the effect's scale, so it is sized for a person.
+        // confetti in three colours thrown up over it, falling slowly. It is shown at scale 3 over a
+        // person's chest (the numbers here are a third of what the player sees).
         t.Register(Pop, () => Effect("Pop",
-            new Burst(24, new Color(1f, 0.95f, 0.7f), new Color(1f, 0.75f, 0.25f, 0f), Speed: 0.8f, Life: 0.9f, Size: 0.11f, EndSize: 0f, Gravity: 0.3f),
-            new Burst(22, Theme.Gold, Theme.Gold.WithAlpha(0.5f), Speed: 1.6f, Life: 1.4f, Size: 0.055f, EndSize: 0.045f, Gravity: -2.2f, Cone: 45, Glow: false),
-            new Burst(22, Color.FromHex(0xFF5FA8), Color.FromHex(0xFF5FA8).WithAlpha(0.5f), Speed: 1.5f, Life: 1.4f, Size: 0.055f, EndSize: 0.045f, Gravity: -2.2f, Cone: 50, Glow: false),
-            new Burst(22, Color.FromHex(0x3FD0F0), Color.FromHex(0x3FD0F0).WithAlpha(0.5f), Speed: 1.4f, Life: 1.4f, Size: 0.055f, EndSize: 0.045f, Gravity: -2.2f, Cone: 55, Glow: false)));
+            new Burst(30, new Color(1f, 0.95f, 0.7f), new Color(1f, 0.75f, 0.25f, 0f), Speed: 0.45f, Life: 1.3f, Size: 0.045f, EndSize: 0f, Gravity: 0.1f),
+            new Burst(26, Theme.Gold, Theme.Gold.WithAlpha(0.5f), Speed: 0.58f, Life: 2f, Size: 0.03f, EndSize: 0.025f, Gravity: -1f, Cone: 45, Glow: false),
+            new Burst(26, Color.FromHex(0xFF5FA8), Color.FromHex(0xFF5FA8).WithAlpha(0.5f), Speed: 0.55f, Life: 2f, Size: 0.03f, EndSize: 0.025f, Gravity: -1f, Cone: 50, Glow: false),
+            new Burst(26, Color.FromHex(0x3FD0F0), Color.FromHex(0x3FD0F0).WithAlpha(0.5f), Speed: 0.52f, Life: 2f, Size: 0.03f, EndSize: 0.025f, Gravity: -1f, Cone: 55, Glow: false)));
         t.Register(Coins, () => Effect("Coins",
             new Burst(30, Color.FromHex(0xFFD23F), Color.FromHex(0xF5A623), Speed: 3.2f, Life: 1.2f, Size: 0.045f, EndSize: 0.04f, Gravity: -9.81f, Cone: 55, Glow: false)));
     }
@@ -60,7 +63,7 @@ public static class EffectTemplates
         bySlot.TryGetValue(slot, out var path) ? host.Templates.Get(path) : null;
 
     private readonly record struct Burst(int Count, Color Start, Color End, float Speed, float Life, float Size, float EndSize,
-        float Gravity, float Cone = 180, bool Glow = true);
+        float Gravity, float Cone = 180, bool Glow = true, bool FollowsScale = true);
 
     private static SceneObject Effect(string name, params Burst[] bursts)
     {
@@ -82,6 +85,7 @@ public static class EffectTemplates
             p.Gravity = new Vector3(0, b.Gravity, 0);
             p.ConeAngle = b.Cone;
             p.Glow = b.Glow;
+            p.FollowsScale = b.FollowsScale;
             fire.Add(p, b.Count);
         }
         // Pooled effects wait hidden until the pool shows them.

@@ -5,7 +5,8 @@ namespace Defuse.Game;
 
 /// <summary>
 /// The skins' pictures, drawn from the looks themselves: the icon is the person's bust, the figure
-/// the whole person standing, both facing the player on a clear ground and outlined in the theme's ink.
+/// the whole person standing, both facing the player and outlined in the theme's ink. The bust sits on
+/// a pale disc, so a dark skin (black, navy) still stands out on the shop's navy cards.
 /// </summary>
 public static class SkinSprites
 {
@@ -27,6 +28,7 @@ public static class SkinSprites
     public static Sprite BuildIcon(int id, SkinLook look)
     {
         var p = new Painter(1);
+        p.Backdrop(VectorShape.Circle(0.5f, 0.5f, 0.47f, Paint.Radial(BackdropLight, BackdropEdge, new Vector2(0.42f, 0.36f), new Vector2(0.5f, 0.97f))));
         // The head a little above the middle, the shoulders running off the bottom edge.
         Person(p, look, new Vector2(0.5f, 0.47f), 0.17f, whole: false);
         return p.Build(Icon(id), Pixels, Pixels);
@@ -42,6 +44,8 @@ public static class SkinSprites
     // ---- the person ----
 
     private static readonly Color Eye = Color.FromHex(0x1E1B1D);
+    /// <summary>The icon's disc: pale blue-white at its lit centre, a little deeper toward the rim.</summary>
+    private static readonly Color BackdropLight = Color.FromHex(0xE8F1FB), BackdropEdge = Color.FromHex(0xA9C3E2);
     private static readonly Color Cheek = Color.FromHex(0xFF7A6A);
 
     /// <summary>Draws the person with the head's centre at <paramref name="at"/> and the head's radius <paramref name="r"/>; below, everything is in head radii.</summary>
@@ -402,12 +406,15 @@ public static class SkinSprites
     private sealed class Painter(float height)
     {
         private const float Outline = 0.028f;
+        private readonly List<VectorShape> back = new();
         private readonly List<VectorShape> ink = new();
         private readonly List<VectorShape> fill = new();
         private readonly List<VectorShape> front = new();
         private bool inFront, plain;
 
         public void Front() => inFront = true;
+        /// <summary>A shape under everything, outlines included.</summary>
+        public void Backdrop(VectorShape shape) => back.Add(shape);
         public void Plain(bool on) => plain = on;
 
         public Vector2 Point(float x, float y) => new(x, y / height);
@@ -456,6 +463,6 @@ public static class SkinSprites
             Add(VectorShape.Polyline(Theme.Ink, width + 2 * Outline, v), VectorShape.Polyline(c, width, v));
         }
 
-        public Sprite Build(string name, int w, int h) => new(name, w, h, [.. ink, .. fill, .. front]);
+        public Sprite Build(string name, int w, int h) => new(name, w, h, [.. back, .. ink, .. fill, .. front]);
     }
 }

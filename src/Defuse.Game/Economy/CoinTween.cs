@@ -14,6 +14,11 @@ public sealed class CoinTween : Behaviour
     public Image? image;
     public Action? returnAction;
 
+    // The pop and the fade at the landing are made at the first landing and played again at every later one.
+    private Tween? pop;
+    private Tween? fade;
+    private Action? hide;
+
     protected override void OnCreated()
     {
         index = Transform.Parent == null ? 0 : IndexAmongSiblings();
@@ -50,8 +55,15 @@ public sealed class CoinTween : Behaviour
         if (timer < 1) return;
         Transform.Position = targetPos;
         returnAction?.Invoke();
-        Transform.ScaleTo(2, 0.3f);
-        if (image != null) image.ColorTo(Color.White.WithAlpha(0), 0.3f).OnComplete(() => SceneObject.SetActive(false));
-        else SceneObject.SetActive(false);
+        // From full size and opaque white (Move sets both), every landing alike.
+        if (pop == null) pop = Transform.ScaleTo(2, 0.3f);
+        else pop.Restart();
+        if (image == null)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        if (fade == null) fade = image.ColorTo(Color.White.WithAlpha(0), 0.3f).OnComplete(hide ??= () => SceneObject.SetActive(false));
+        else fade.Restart();
     }
 }

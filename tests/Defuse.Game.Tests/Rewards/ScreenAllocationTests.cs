@@ -68,6 +68,27 @@ public sealed class ScreenAllocationTests
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void The_flat_coins_pop_and_fade_on_every_landing_not_only_the_first()
+    {
+        var game = PlayGame.Start();
+        var pool = UIManager.GetPanel<CoinPool>();
+        var start = (int)CoinManager.coin;
+        for (var round = 1; round <= 2; round++)
+        {
+            pool.Show(Vector3.Zero, 20, null);
+            // Each flight starts at full size and opaque; each landing pops it to twice the size as it fades out.
+            Assert.All(pool.coins, c => Assert.Equal(1f, c.Transform.LocalScale.X));
+            Assert.All(pool.coins, c => Assert.Equal(Color.White, c.image!.Color));
+            Assert.True(game.Host.StepUntil(() => pool.coins.All(c => c.timer >= 1), 120));
+            game.Host.StepSeconds(0.5f);
+            Assert.All(pool.coins, c => Assert.Equal(0f, c.image!.Color.A));
+            Assert.All(pool.coins, c => Assert.False(c.SceneObject.ActiveSelf));
+            Assert.All(pool.coins, c => Assert.Equal(2f, c.Transform.LocalScale.X, 3));
+            Assert.Equal(start + 20 * round, (int)CoinManager.coin);
+        }
+    }
+
     private static BombBehaviour? LiveBomb() => GoManager.GetController<LevelController>().currentLevel?.currentLevelBomb;
 
     [Fact]
