@@ -12,6 +12,7 @@ internal static class SkinOfferLayout
     public static readonly Vector2 PanelSize = new(680, 940);
     /// <summary>The preview keeps the figure's own proportions (one wide, two high).</summary>
     public static readonly Vector2 FigureSize = new(200, 400);
+    public const float NameSize = 40;
 
     public static void Register(GameHost host) { }
 
@@ -41,7 +42,9 @@ internal static class SkinOfferLayout
         var sprites = host.Sprites;
         offer.figures = new Sprite[SkinLooks.All.Length];
         for (var i = 0; i < offer.figures.Length; i++) offer.figures[i] = sprites.Get(SkinSprites.Figure(i));
-        offer.nameText = Kit.Pill(item, "Name", PillStyle.Gold, Spot.Centre(0, -70), new Vector2(320, 64));
+        // The skin's name is what the player reads first under the figure: larger than a pill's caption.
+        offer.nameText = Kit.Pill(item, "Name", PillStyle.Gold, Spot.Centre(0, -70), new Vector2(360, 72));
+        offer.nameText.FontSize = NameSize;
 
         var claim = Kit.VideoButton(item, "CliamX3Btn", 111, Spot.Bottom(0, 150), offer.OnCliamX3BtnBtnClick);
         claim.SceneObject.FindRequired("Label").Name = "CliamX3Text";

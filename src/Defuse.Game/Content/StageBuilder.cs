@@ -8,7 +8,8 @@ namespace Defuse.Game;
 /// (which sits at the origin, so local numbers here are world numbers). The play camera looks down at
 /// the table from the front at 48°, so in a portrait window the bomb fills the middle band between
 /// the countdown at the top and the tool strip at the bottom. The room camera looks at the table and
-/// its people from the front right. Every camera carries the "MainCamera" tag and only one is on at a
+/// its people from the front right, aimed a little left of the bomb so that in a portrait window the
+/// player at the table's left end keeps the whole head in the screen. Every camera carries the "MainCamera" tag and only one is on at a
 /// time, so the pointer is always cast from the camera the player is looking through.
 /// </summary>
 public static class StageBuilder
@@ -26,8 +27,8 @@ public static class StageBuilder
     public const float PlayDistance = 2.75f;
     public const float PlayFieldOfView = 50f;
 
-    public static readonly Vector3 RoomCameraPosition = new(1.25f, 1.9f, -2.75f);
-    public static readonly Vector3 RoomCameraTarget = new(-0.1f, 0.8f, 0.4f);
+    public static readonly Vector3 RoomCameraPosition = new(1.35f, 2f, -3.05f);
+    public static readonly Vector3 RoomCameraTarget = new(-0.25f, 0.8f, 0.4f);
     public const float RoomFieldOfView = 58f;
 
     /// <summary>High over the front of the room: the explosion chase flies here and watches the player fly.</summary>

@@ -330,6 +330,39 @@ public class ShopTests
         Assert.True(Vector3.Distance(roomPose, room.LocalPosition) < 1e-3f);
     }
 
+    [Fact]
+    public void The_shop_opened_from_the_mode_selection_closes_back_to_the_start_screen()
+    {
+        var (host, start) = AtStart(0);
+        var modes = UIManager.GetPanel<ModeSelectPanel>();
+        // The start screen carries no mode button while the other modes are not in the game; the
+        // selection opens over the room as its button would open it.
+        start.Hide();
+        modes.Show();
+        Assert.True(modes.SceneObject.ActiveInHierarchy);
+        host.StepSeconds(0.5f);
+        Click(host, modes.skinbtnBtn!.SceneObject);
+        var shop = UIManager.GetPanel<ShopPanel>();
+        Assert.True(shop.SceneObject.ActiveInHierarchy);
+        Assert.False(modes.SceneObject.ActiveInHierarchy);
+        Assert.False(start.SceneObject.ActiveInHierarchy);
+
+        host.StepSeconds(0.6f);
+        Click(host, shop.closeBtn!.SceneObject);
+        Assert.False(shop.SceneObject.ActiveInHierarchy);
+        Assert.False(modes.SceneObject.ActiveInHierarchy);
+        Assert.True(start.SceneObject.ActiveInHierarchy);
+        Assert.True(host.StepUntil(() => start.ShowIng && ReachableAt(host, start.SceneObject.FindRequired(StartPanel.StartBtnPath)), 120),
+            "the start screen came back without a usable start button");
+    }
+
+    private static bool ReachableAt(GameHost host, SceneObject button)
+    {
+        for (var o = host.Ui.Raycast(button.RectTransform!.WorldCenter); o != null; o = o.Parent)
+            if (o == button) return true;
+        return false;
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]

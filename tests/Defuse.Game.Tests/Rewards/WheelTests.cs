@@ -426,6 +426,8 @@ public sealed class WheelFlowTests
     {
         // Three levels won: the next win is the fourth.
         var host = Defuse.Game.Tests.Autoplay.AutoplayScene.Build(new AutoplayOptions { PanelPause = 0.1f }, save: s => s.SetInt(SaveKeys.MaxLevel, 4));
+        // A fixed spin, so the stop is always well inside a sector (a stop on a border pays nothing).
+        WhellPanel.random = new Random(2);
         var wheel = UIManager.GetPanel<WhellPanel>();
         var complete = UIManager.GetPanel<CompletePanel>();
         var opened = 0;
@@ -444,7 +446,7 @@ public sealed class WheelFlowTests
             return opened > 0 && !wheel.ShowIng;
         }, 180 * 60), "the won level did not open the wheel, or the wheel was never left");
         Assert.Equal(1, opened);
-        Assert.True(wheel.lastIndex >= 0, "the wheel was not spun");
+        Assert.Contains(wheel.lastIndex, new[] { 1, 3, 5, 7 });
         // Leaving the wheel leaves the rewards: the next level comes into play.
         Assert.True(host.StepUntil(() => GameController.gaming, 60 * 60), "no level came after the wheel");
         Assert.False(complete.ShowIng);
