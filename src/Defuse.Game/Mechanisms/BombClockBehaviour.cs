@@ -10,7 +10,18 @@ namespace Defuse.Game;
 public sealed class BombClockBehaviour : Behaviour
 {
     private const int MaxShown = 99 * 60 + 59;
-    private static readonly string?[] texts = new string?[MaxShown + 1];
+    private static readonly string?[] texts = MakeTexts();
+    /// <summary>Every countdown a bomb shows fits in these; their texts are made all at once, before any bomb ticks.</summary>
+    private const int MadeUpFront = 10 * 60;
+
+    private static string?[] MakeTexts()
+    {
+        var t = new string?[MaxShown + 1];
+        for (var s = 0; s <= MadeUpFront; s++) t[s] = Format(s);
+        return t;
+    }
+
+    private static string Format(int seconds) => $"{seconds / 60}:{seconds % 60:00}";
 
     public TextMesh? digits;
     public BombBehaviour? bomb;
@@ -48,7 +59,6 @@ public sealed class BombClockBehaviour : Behaviour
         digits.Text = Text(seconds);
     }
 
-    /// <summary>"m:ss" for the clock, built once per value.</summary>
-    public static string Text(int seconds) =>
-        texts[seconds] ??= $"{seconds / 60}:{seconds % 60:00}";
+    /// <summary>"m:ss" for the clock, built once per value (the first ten minutes' up front).</summary>
+    public static string Text(int seconds) => texts[seconds] ??= Format(seconds);
 }
