@@ -65,9 +65,10 @@ public static class MenuContent
         var startBtn = Kit.PrimaryButton(panel, StartPanel.StartBtnPath, 500, Spot.Bottom(0, 220).PivotAt(0.5f, 0), start.OnStartBtnClick);
         startBtn.Transform.LocalScale = new Vector3(1.15f, 1.15f, 1);
 
-        // The skin shop above the tool shop, with its badge on the top right of the button.
+        // The skin shop beside the tool shop, low on the left, clear of the player's face at the table's
+        // end; its badge on the top right of the button.
         var skin = RoundButton(panel, StartPanel.SkinBtnPath, MenuSprites.RoundButton, MenuSprites.RoundButtonSize, ShopLayout.Shirt, ShopLayout.Title,
-            new Spot(Vector2.Zero, new Vector2(48, 610), Vector2.Zero), start.OnSkinBtnClick);
+            new Spot(Vector2.Zero, new Vector2(48, 430), Vector2.Zero), start.OnSkinBtnClick);
         var badge = Kit.Box(skin.SceneObject, "SkinHint", Spot.TopRight(8, 8).PivotAt(1, 1), new Vector2(46, 46));
         Kit.Icon(badge, ShopLayout.Hint);
         badge.SetActive(false);
@@ -76,7 +77,7 @@ public static class MenuContent
         jump.active = false;
         start.shopBtnTween = jump;
 
-        RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, new Spot(Vector2.Zero, new Vector2(48, 430), Vector2.Zero), start.OnToolsBoxBtnClick);
+        RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, new Spot(Vector2.Zero, new Vector2(48 + MenuSprites.RoundButtonSize.X + 60, 430), Vector2.Zero), start.OnToolsBoxBtnClick);
 
         // The settings button across from the tool shop, and above it the column that the sound and
         // vibration switches fold out of.

@@ -34,8 +34,11 @@ public sealed class CoinUnLockToolItemPanel : UIPanel
     public override void LShow()
     {
         base.LShow();
-        // A modal pop-up: it goes over every other screen and overlay while it is up.
+        // A modal pop-up: it goes over every other screen while it is up, but under the rewarded video
+        // that a card's video button plays (and the overlays above that), or the video would run hidden behind it.
         Transform.SetAsLastSibling();
+        if (UIManager._instance?.panel_dict.TryGetValue(nameof(VideoPanel), out var video) == true && video.Transform.Parent == Transform.Parent)
+            Transform.SetSiblingIndex(video.Transform.SiblingIndex);
         for (var i = 0; i < itemUIs.Count; i++)
         {
             if (i < tools.Count)

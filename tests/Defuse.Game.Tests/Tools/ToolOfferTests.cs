@@ -79,6 +79,10 @@ public sealed class ToolOfferTests
         var bench = BombNeedingAHammer();
         var before = CoinManager.coin;
         CoinOffer.itemUIs[2].OnVideoBtnBtnClick();
+        // The video plays over the offer that asked for it, not hidden behind it.
+        var video = UIManager.GetPanel<VideoPanel>();
+        Assert.True(video.Playing);
+        Assert.True(video.Transform.SiblingIndex > CoinOffer.Transform.SiblingIndex, "the video plays under the offer");
         bench.Host.StepSeconds(VideoPanel.VideoSeconds + VideoPanel.EndCardSeconds + 0.3f);
         Assert.Equal(before, CoinManager.coin);
         Assert.Same(ToolWorld.Tools.toolList[10], ToolWorld.Tools.GetEquipedTool(ToolType.Hammer));
