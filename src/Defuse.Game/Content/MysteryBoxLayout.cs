@@ -42,7 +42,7 @@ internal static class MysteryBoxLayout
     {
         var panel = Kit.Panel("MysteryBoxPanel");
         var box = panel.AddComponent<MysteryBoxPanel>();
-        box.backImg = Kit.Dimmer(Kit.Fill(panel, "Back"));
+        box.backImg = Kit.Dimmer(Kit.Fill(panel, "Back"), Theme.Night.WithAlpha(VideoUnlockItemPanel.DimmerAlpha));
         var middle = Kit.Box(panel, "Middle", Spot.Centre(0, 0), PanelSize);
         box.middleRect = middle.RectTransform;
         Kit.Card(middle, "Card", Spot.Centre(0, 0), PanelSize);

@@ -10,8 +10,12 @@ namespace Defuse.Game;
 /// </summary>
 public sealed class BackdropHold : LBehaviour
 {
-    /// <summary>A veil at least this opaque holds the room still (the pop-ups' dimmers; the result panel's is lighter, and its people cheer on).</summary>
-    public const float HoldAlpha = 0.6f;
+    /// <summary>
+    /// A veil at least this opaque holds the room still: the dark dimmers of the pop-ups and the video.
+    /// The result panel's veil is lighter and its people cheer on; so is the light dimmer of a lesson or
+    /// menu shown in the middle of play.
+    /// </summary>
+    public const float HoldAlpha = 0.7f;
 
     public ManAnimatorController? people;
     private ScreenDimmer[] dimmers = [];
