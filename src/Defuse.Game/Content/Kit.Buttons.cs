@@ -27,6 +27,25 @@ public static partial class Kit
         return button;
     }
 
+    /// <summary>
+    /// A quiet way out of a pop-up ("No thanks"): its caption alone, on a see-through face that takes the
+    /// press; Escape presses it too. Returns the button (its face is the target graphic).
+    /// </summary>
+    public static Button TextButton(SceneObject parent, string name, int textId, Spot spot, Vector2 size, Action onClick)
+    {
+        var o = Box(parent, name, spot, size);
+        var hit = o.AddComponent<Image>();
+        hit.Color = Theme.White.WithAlpha(0);
+        hit.RaycastTarget = true;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.PressedScale = Theme.PressedScale;
+        button.OnClick.AddListener(onClick);
+        Label(o, "Text", textId, TextRole.Body);
+        o.AddComponent<EscapeTarget>().button = button;
+        return button;
+    }
+
     /// <summary>The round red cross that closes a pop-up (top right of its card).</summary>
     public static Button CloseButton(SceneObject parent, Spot spot, Action onClick) =>
         Pressable(parent, "CloseBtn", GameSprites.CloseButton, spot, GameSprites.CloseButtonSize, onClick);

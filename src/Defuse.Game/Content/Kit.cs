@@ -196,6 +196,44 @@ public static partial class Kit
         return card;
     }
 
+    /// <summary>
+    /// A list that scrolls up and down inside its parent: "<paramref name="name"/>" (stretched over the
+    /// parent, less <paramref name="inset"/>, shifted by <paramref name="shift"/>, its overflow cut off)
+    /// holding "<paramref name="contentName"/>", a column that grows with what is put in it. The gaps take
+    /// the press too, so a drag anywhere scrolls the list. Returns the column.
+    /// </summary>
+    public static SceneObject ScrollColumn(SceneObject parent, string name, string contentName, Vector2 inset, Vector2 shift,
+        float spacing, Padding padding)
+    {
+        var scroll = parent.AddChild(name, ui: true);
+        var sr = scroll.RectTransform!;
+        sr.Stretch();
+        sr.SizeDelta = -inset;
+        sr.AnchoredPosition = shift;
+        scroll.AddComponent<RectMask>();
+        var content = scroll.AddChild(contentName, ui: true);
+        var cr = content.RectTransform!;
+        cr.AnchorMin = new Vector2(0, 1);
+        cr.AnchorMax = new Vector2(1, 1);
+        cr.Pivot = new Vector2(0.5f, 1);
+        cr.SizeDelta = new Vector2(0, 100);
+        cr.AnchoredPosition = Vector2.Zero;
+        var contentImage = content.AddComponent<Image>();
+        contentImage.Color = Theme.White.WithAlpha(0);
+        contentImage.RaycastTarget = true;
+        var rows = content.AddComponent<RowLayout>();
+        rows.Direction = LayoutDirection.Vertical;
+        rows.Spacing = spacing;
+        rows.FitToContent = true;
+        rows.ChildAlignment = LayoutAlign.UpperCenter;
+        rows.Padding = padding;
+        var view = scroll.AddComponent<ScrollRect>();
+        view.Content = cr;
+        view.Horizontal = false;
+        view.Vertical = true;
+        return content;
+    }
+
     /// <summary>The coin display: a dark pill with a coin at its left end and the count beside it. Returns the count.</summary>
     public static Text CoinCounter(SceneObject parent, Spot spot)
     {

@@ -90,18 +90,9 @@ internal static class MysteryBoxLayout
         cont.SceneObject.SetActive(false);
         box.continueBtn = cont;
 
-        var close = Kit.Box(middle, "CloseBtn", Spot.Bottom(0, 40), new Vector2(320, 80));
-        var hit = close.AddComponent<Image>();
-        hit.Color = Theme.White.WithAlpha(0);
-        hit.RaycastTarget = true;
-        var closeButton = close.AddComponent<Button>();
-        closeButton.TargetGraphic = hit;
-        closeButton.PressedScale = Theme.PressedScale;
-        closeButton.OnClick.AddListener(box.OnCloseBtnBtnClick);
-        Kit.Label(close, "Text", 110, TextRole.Body);
-        close.AddComponent<EscapeTarget>().button = closeButton;
+        var closeButton = Kit.TextButton(middle, "CloseBtn", 110, Spot.Bottom(0, 40), new Vector2(320, 80), box.OnCloseBtnBtnClick);
         box.closebtnBtn = closeButton;
-        box.closebtnImg = hit;
+        box.closebtnImg = (Image)closeButton.TargetGraphic!;
 
         panel.SetActive(false);
         return panel;

@@ -85,33 +85,8 @@ internal static class ShopLayout
         var plate = Kit.Card(panel, "Back", Spot.Bottom(0, PlateBottom).PivotAt(0.5f, 0), PlateSize);
         shop.backRect = plate.RectTransform;
 
-        var scroll = plate.AddChild("ShopScroll", ui: true);
-        var sr = scroll.RectTransform!;
-        sr.Stretch();
-        sr.SizeDelta = new Vector2(-24, -(ListTop + 14));
-        sr.AnchoredPosition = new Vector2(0, -(ListTop - 14) / 2);
-        scroll.AddComponent<RectMask>();
-        var content = scroll.AddChild("ShopContent", ui: true);
-        var cr = content.RectTransform!;
-        cr.AnchorMin = new Vector2(0, 1);
-        cr.AnchorMax = new Vector2(1, 1);
-        cr.Pivot = new Vector2(0.5f, 1);
-        cr.SizeDelta = new Vector2(0, 100);
-        cr.AnchoredPosition = Vector2.Zero;
-        // The gaps between cards take the press too, so a drag anywhere scrolls the list.
-        var contentImage = content.AddComponent<Image>();
-        contentImage.Color = Theme.White.WithAlpha(0);
-        contentImage.RaycastTarget = true;
-        var rows = content.AddComponent<RowLayout>();
-        rows.Direction = LayoutDirection.Vertical;
-        rows.Spacing = 8;
-        rows.FitToContent = true;
-        rows.ChildAlignment = LayoutAlign.UpperCenter;
-        rows.Padding = new Padding(0, 0, 4, 16);
-        var view = scroll.AddComponent<ScrollRect>();
-        view.Content = cr;
-        view.Horizontal = false;
-        view.Vertical = true;
+        var content = Kit.ScrollColumn(plate, "ShopScroll", "ShopContent", new Vector2(24, ListTop + 14), new Vector2(0, -(ListTop - 14) / 2),
+            spacing: 8, new Padding(0, 0, 4, 16));
 
         Heading(content, "CoinHeading", CoinHeading);
         shop.coinTrans = Grid(content, "CoinGrid");

@@ -54,16 +54,8 @@ internal static class SkinOfferLayout
         offer.videoMark = claim.SceneObject.FindRequired("Play");
         offer.videoBtnSprites = [sprites.Get(GameSprites.VideoButton), sprites.Get(GameSprites.PrimaryButton)];
 
-        var no = Kit.Box(item, "NoThanks", Spot.Bottom(0, 40), new Vector2(320, 80));
-        var hit = no.AddComponent<Image>();
-        hit.Color = Theme.White.WithAlpha(0);
-        hit.RaycastTarget = true;
-        var noButton = no.AddComponent<Button>();
-        noButton.TargetGraphic = hit;
-        noButton.PressedScale = Theme.PressedScale;
-        noButton.OnClick.AddListener(offer.OnNoThanksBtnClick);
-        offer.nothanksText = Kit.Label(no, "Text", 110, TextRole.Body);
-        no.AddComponent<EscapeTarget>().button = noButton;
+        var noButton = Kit.TextButton(item, "NoThanks", 110, Spot.Bottom(0, 40), new Vector2(320, 80), offer.OnNoThanksBtnClick);
+        offer.nothanksText = noButton.SceneObject.FindRequired("Text").GetComponent<Text>();
         offer.nothanksBtn = noButton;
 
         panel.SetActive(false);

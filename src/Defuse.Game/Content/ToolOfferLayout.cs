@@ -71,16 +71,7 @@ internal static class ToolOfferLayout
         offer.videoMark = claim.SceneObject.FindRequired("Play");
         offer.videoBtnSprites = [GameContext.Host.Sprites.Get(GameSprites.VideoButton), GameContext.Host.Sprites.Get(GameSprites.PrimaryButton)];
 
-        var no = Kit.Box(item, "NoThanks", Spot.Bottom(0, 40), new Vector2(320, 80));
-        var hit = no.AddComponent<Image>();
-        hit.Color = Theme.White.WithAlpha(0);
-        hit.RaycastTarget = true;
-        var noButton = no.AddComponent<Button>();
-        noButton.TargetGraphic = hit;
-        noButton.PressedScale = Theme.PressedScale;
-        noButton.OnClick.AddListener(offer.OnNoThanksBtnClick);
-        Kit.Label(no, "Text", 110, TextRole.Body);
-        no.AddComponent<EscapeTarget>().button = noButton;
+        Kit.TextButton(item, "NoThanks", 110, Spot.Bottom(0, 40), new Vector2(320, 80), offer.OnNoThanksBtnClick);
         panel.SetActive(false);
         return panel;
     }

@@ -32,33 +32,8 @@ internal static class ToolShopLayout
         backButton.OnClick.AddListener(shop.OnBackBtnClick);
         back.AddComponent<EscapeTarget>().button = backButton;
 
-        var scroll = panel.AddChild("ShopScroll", ui: true);
-        var sr = scroll.RectTransform!;
-        sr.Stretch();
-        sr.SizeDelta = new Vector2(-20, -(Top + Bottom));
-        sr.AnchoredPosition = new Vector2(0, (Bottom - Top) / 2);
-        scroll.AddComponent<RectMask>();
-        var content = scroll.AddChild("ShopContent", ui: true);
-        var cr = content.RectTransform!;
-        cr.AnchorMin = new Vector2(0, 1);
-        cr.AnchorMax = new Vector2(1, 1);
-        cr.Pivot = new Vector2(0.5f, 1);
-        cr.SizeDelta = new Vector2(0, 100);
-        cr.AnchoredPosition = Vector2.Zero;
-        var contentImage = content.AddComponent<Image>();
-        contentImage.Color = Theme.White.WithAlpha(0);
-        // The space between rows takes the press too, so a drag anywhere scrolls the list.
-        contentImage.RaycastTarget = true;
-        var rows = content.AddComponent<RowLayout>();
-        rows.Direction = LayoutDirection.Vertical;
-        rows.Spacing = 18;
-        rows.FitToContent = true;
-        rows.ChildAlignment = LayoutAlign.UpperCenter;
-        rows.Padding = new Padding(0, 0, 6, 20);
-        var view = scroll.AddComponent<ScrollRect>();
-        view.Content = cr;
-        view.Horizontal = false;
-        view.Vertical = true;
+        Kit.ScrollColumn(panel, "ShopScroll", "ShopContent", new Vector2(20, Top + Bottom), new Vector2(0, (Bottom - Top) / 2),
+            spacing: 18, new Padding(0, 0, 6, 20));
 
         shop.TOOL_CONTENT_UITEMPLATE = host.Templates.Get(ToolContent.ShopRowTemplate);
         panel.SetActive(false);
