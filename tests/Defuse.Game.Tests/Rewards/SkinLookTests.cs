@@ -266,29 +266,7 @@ public class SkinLookTests
 
     private static int Draws(GameHost host)
     {
-        var statics = new HashSet<Material>();
-        var staticCasters = new HashSet<Material>();
-        var batches = new HashSet<object>();
-        var casters = new HashSet<object>();
-        foreach (var r in host.Scene.Renderers)
-        {
-            if (r.SceneObject.IsStatic)
-            {
-                statics.Add(r.SharedMaterial!);
-                if (r.CastShadows) staticCasters.Add(r.SharedMaterial!);
-            }
-            else
-            {
-                batches.Add(Mechanisms.BombDrawTests.Batch(r));
-                if (r.CastShadows) casters.Add(Mechanisms.BombDrawTests.Batch(r));
-            }
-        }
-        var groups = 0;
-        foreach (var g in host.Scene.RenderGroups)
-        {
-            groups += g.Members.Select(m => m.SharedMaterial).Distinct().Count();
-            groups += g.Members.Where(m => m.CastShadows).Select(m => m.SharedMaterial).Distinct().Count();
-        }
-        return statics.Count + staticCasters.Count + batches.Count + casters.Count + groups + host.Scene.TextMeshes.Count;
+        var draws = Scene.SceneDraws.Of(host);
+        return draws.Lit + draws.Shadow;
     }
 }
