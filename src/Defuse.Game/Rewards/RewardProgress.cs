@@ -115,7 +115,7 @@ public sealed class RewardProgress : UIPanel
     /// <summary>A skin a reward still has to give, for a video: the first offer ever is skin 11 while it is still to be won.</summary>
     public void ShowSkin()
     {
-        var skins = ShopManager.Instance?.LevelLockedItems() ?? new List<ShopItemClass>();
+        var skins = GoManager.GetController<ShopManager>().LevelLockedItems();
         var store = Host.Store;
         if (store.GetInt(SaveKeys.FirstGetRewradItem, 0) == 0)
         {
@@ -142,9 +142,7 @@ public sealed class RewardProgress : UIPanel
     /// <summary>A tool model the player does not own yet, for a video; with every one owned, the box instead.</summary>
     public void ShowToolSkin()
     {
-        var unowned = new List<ToolClass>();
-        foreach (var tool in GoManager.GetController<ToolsManager>().toolList)
-            if (tool.price > 0) unowned.Add(tool);
+        var unowned = GoManager.GetController<ToolsManager>().UnownedTools();
         if (unowned.Count == 0)
         {
             ShowMystery();

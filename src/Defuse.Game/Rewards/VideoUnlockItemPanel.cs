@@ -83,10 +83,7 @@ public sealed class VideoUnlockItemPanel : UIPanel
         Show();
         if (meshRender != null && shopItem.id >= 0 && shopItem.id < figures.Length) meshRender.Sprite = figures[shopItem.id];
         if (nameText != null)
-        {
-            var looks = ShopManager.Instance?.mesh;
-            nameText.Content = looks != null && shopItem.id >= 0 && shopItem.id < looks.Length ? SkinLooks.NameOf(shopItem.id) : "";
-        }
+            nameText.Content = shopItem.id >= 0 && shopItem.id < SkinLooks.All.Length ? SkinLooks.NameOf(shopItem.id) : "";
         var preview = skinTrans ?? meshRender?.Transform;
         if (preview != null)
         {
@@ -164,7 +161,7 @@ public sealed class VideoUnlockItemPanel : UIPanel
         Parts();
         cliamx3btnBtn!.Interactable = false;
         nothanksBtn!.Interactable = false;
-        // A pending no thanks must not grow in on the next offer (a prize has none).
+        // A delay of 0 cancels the pending no thanks, so it cannot grow in on the next offer (a prize has none).
         this.Delay(0, showNoThanks!);
         var then = rerturnAction;
         rerturnAction = null;

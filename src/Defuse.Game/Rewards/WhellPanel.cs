@@ -252,8 +252,7 @@ public sealed class WhellPanel : UIPanel
 
     public void GetRandomSkin()
     {
-        var shop = ShopManager.Instance ?? GoManager.GetController<ShopManager>();
-        var skins = shop.LevelLockedItems();
+        var skins = GoManager.GetController<ShopManager>().LevelLockedItems();
         if (skins.Count == 0)
         {
             GetCoin();
@@ -265,9 +264,7 @@ public sealed class WhellPanel : UIPanel
 
     public void GetRandomTool()
     {
-        var tools = new List<ToolClass>();
-        foreach (var tool in GoManager.GetController<ToolsManager>().toolList)
-            if (tool.price > 0) tools.Add(tool);
+        var tools = GoManager.GetController<ToolsManager>().UnownedTools();
         if (tools.Count == 0)
         {
             GetCoin();

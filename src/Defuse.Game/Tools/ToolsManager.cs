@@ -71,6 +71,15 @@ public sealed class ToolsManager : GoController
 
     public Sprite GetSpriteById(int id) => toolSpriteList[id];
 
+    /// <summary>The models not owned yet (a prize or a reward can still give them), in list order.</summary>
+    public List<ToolClass> UnownedTools()
+    {
+        var list = new List<ToolClass>();
+        foreach (var t in toolList)
+            if (t.price > 0) list.Add(t);
+        return list;
+    }
+
     /// <summary>A new 3D tool of model <paramref name="id"/>; the caller owns it (it destroys itself after use).</summary>
     public WorkToolBehaviour GetWorldToolById(int id)
     {
