@@ -40,6 +40,8 @@ public sealed class DesktopOptions
     public bool Version { get; private set; }
     /// <summary>A small lit test room instead of the game (for checking the renderer).</summary>
     public bool DemoScene { get; private set; }
+    /// <summary>The mode the automatic player plays; null for Classic.</summary>
+    public Game.GameMode? Mode { get; private set; }
 
     public const string Usage =
         """
@@ -57,11 +59,14 @@ public sealed class DesktopOptions
           --msaa             4x multisampling (slow on software GL)
           --autoplay         the automatic player plays
           --autoplay-fail N  with --autoplay: let the N-th bomb run out (N[,N...], counted from 1)
+          --mode MODE        with --autoplay: the mode it plays, classic, text or vs (default classic);
+                             it opens the mode from the start screen, watching the unlock video if needed
           --report           with --headless --autoplay: play every bomb from a fresh game
                              and print how each went (exit code 0 only when all were defused in time)
           --bomb NAME        every level plays just this bomb (a Classic, text, VS or bonus bomb)
           --open SCREEN      open a screen at once over the start screen: shop, skin-offer,
-                             mystery-box or wheel (to look at it; the game goes on from there)
+                             mystery-box, wheel, collection, collection-detail, daily, rank,
+                             rate or modes (to look at it; the game goes on from there)
           --no-video         rewarded videos are never available
           --audio-out FILE   also write what the speakers would play to a WAV file
           --debug            the debugging keys (keypad +/- level, C coins)
@@ -120,6 +125,11 @@ public sealed class DesktopOptions
                             o.AutoplayFail.Add(b);
                         }
                         break;
+                    case "--mode":
+                        var m = Value();
+                        o.Mode = Game.AutoplayOptions.ParseMode(m)
+                            ?? throw new OptionException($"--mode takes classic, text or vs, not '{m}'");
+                        break;
                     case "--report": o.Report = true; break;
                     case "--bomb":
                         var bombName = Value();
@@ -166,6 +176,16 @@ public sealed class DesktopOptions
             error = "--autoplay-fail tells the automatic player what to do; it needs --autoplay";
             return null;
         }
+        if (o.Mode != null && !o.Autoplay)
+        {
+            error = "--mode tells the automatic player which mode to play; it needs --autoplay";
+            return null;
+        }
+        if (o.Report && o.Mode != null)
+        {
+            error = "--report plays every bomb; it cannot be combined with --mode";
+            return null;
+        }
         if (o.Report && (!o.Autoplay || !o.Headless))
         {
             error = "--report is the automatic player's check of every bomb; it needs --headless and --autoplay";
@@ -196,7 +216,7 @@ public sealed class DesktopOptions
         Debug = Debug,
         Bomb = Bomb,
         Open = Open,
-        Autoplay = Autoplay ? new Game.AutoplayOptions { FailBombs = AutoplayFail.ToArray() } : null,
+        Autoplay = Autoplay ? new Game.AutoplayOptions { FailBombs = AutoplayFail.ToArray(), Mode = Mode ?? Game.GameMode.ClassicMode } : null,
     };
 
     /// <summary>The smallest window the game lays out in (the window is kept at least this big).</summary>

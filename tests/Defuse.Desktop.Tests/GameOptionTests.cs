@@ -60,7 +60,7 @@ public sealed class GameOptionTests
         // The summary line is the player's own; until it plays, the run says it never started.
         var summary = stdout.Split('\n').Where(l => l.StartsWith("autoplay: ")).ToArray();
         if (summary.Length == 0) Assert.Contains("warning: autoplay: the automatic player was never started", err);
-        else Assert.Matches(@"^autoplay: level=\d+ wins=\d+ fails=\d+ coins=\S+\s*$", Assert.Single(summary));
+        else Assert.Matches(@"^autoplay: mode=classic level=\d+ wins=\d+ fails=\d+ coins=\S+\s*$", Assert.Single(summary));
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed partial class AutoPlayer
     private IEnumerator? NextMenuStep()
     {
         if (Shown(RevivePanelName) is { } revive) return Decline(revive);
+        // The sign-in calendar opens by itself over the start screen and has no way out but signing.
+        if (DailyStep() is { } daily) return daily;
+        if (TextHintStep() is { } textHint) return textHint;
         // Any press takes the hint away, and while it stands it may cover what is under it: it goes first.
         if (Shown(GetOutHintName) is { } hint) return DismissHint(hint);
         if (Shown(ToolTutorialName) is { } tutorial) return PressWhenReady(tutorial.Find("Content/ContinueBtn"), 0);
@@ -35,10 +38,11 @@ public sealed partial class AutoPlayer
         // The rewards after a won level stand over the completion panel: the skin offer over the wheel.
         if (RewardStep() is { } reward) return reward;
         if (WheelStep() is { } wheel) return wheel;
+        if (RankStep() is { } rank) return rank;
         if (Shown(CompletePanelName) is { } complete) return PressWhenReady(complete.Find("Middle/ContinueBtn"), options.PanelPause);
         if (Shown(ToolShopName) is { } shop) return PressWhenReady(shop.Find("BackBtn"), options.PanelPause);
-        if (Shown(StartPanelName) is { } start) return PressWhenReady(start.Find(StartPanel.StartBtnPath), options.PanelPause);
-        if (Shown(ModeSelectName) is { } modes) return PressWhenReady(modes.Find("ClassicBtn"), options.PanelPause);
+        if (Shown(StartPanelName) is { } start) return StartScreenStep(start);
+        if (Shown(ModeSelectName) is { } modes) return ModeSelectStep(modes);
         return null;
     }
 

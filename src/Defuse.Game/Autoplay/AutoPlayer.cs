@@ -33,11 +33,14 @@ public sealed partial class AutoPlayer : Behaviour
     private int counterAtLevelStart;
     private bool observing;
 
-    /// <summary>The one line a headless run ends with: "autoplay: level=L wins=W fails=F coins=C".</summary>
+    /// <summary>
+    /// The one line a headless run ends with: "autoplay: mode=M level=L wins=W fails=F coins=C", where L is
+    /// the level counter of the mode played (the next level to play in it).
+    /// </summary>
     public string Summary()
     {
         Observe();
-        return $"autoplay: level={LevelController.maxlevel} wins={wins} fails={fails} coins={CoinManager.coin}";
+        return $"autoplay: mode={AutoplayOptions.NameOf(options.Mode)} level={Counter(options.Mode)} wins={wins} fails={fails} coins={CoinManager.coin}";
     }
 
     /// <summary>The live bomb is one the player leaves to run out.</summary>

@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         AudioContent.BuildPanels(host, ui);
         ServiceContent.BuildPanels(host, ui);
         ShellContent.BuildUiPanels(ui);
+        RateLayout.Build(host, ui);
         morePanels?.Invoke(host, ui);
         ParkContent.Build(host, ui);
 

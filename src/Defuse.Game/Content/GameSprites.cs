@@ -101,7 +101,7 @@ public static class GameSprites
             VectorShape.Ellipse(0.34f, 0.28f, 0.1f, 0.06f, Theme.White.WithAlpha(0.6f)));
 
     /// <summary>A five-pointed star, point up.</summary>
-    private static Vector2[] Star(float cx, float cy, float outer, float inner)
+    internal static Vector2[] Star(float cx, float cy, float outer, float inner)
     {
         var points = new Vector2[10];
         for (var i = 0; i < 10; i++)

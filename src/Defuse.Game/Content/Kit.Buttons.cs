@@ -46,6 +46,20 @@ public static partial class Kit
         return button;
     }
 
+    /// <summary>
+    /// A way to another screen that is not the screen's main action ("Select mode"): a gold pill with
+    /// its caption, room on its left for a mark.
+    /// </summary>
+    public static Button SecondaryButton(SceneObject parent, string name, int textId, Spot spot, Action onClick)
+    {
+        var size = SecondaryButtonSize;
+        var button = Pressable(parent, name, GameSprites.GoldPill, spot, size, onClick);
+        Label(button.SceneObject, "Label", textId, TextRole.Caption).At(Spot.Centre(30, 2), new Vector2(size.X - 120, size.Y - 20));
+        return button;
+    }
+
+    public static readonly Vector2 SecondaryButtonSize = new(380, 92);
+
     /// <summary>The round red cross that closes a pop-up (top right of its card).</summary>
     public static Button CloseButton(SceneObject parent, Spot spot, Action onClick) =>
         Pressable(parent, "CloseBtn", GameSprites.CloseButton, spot, GameSprites.CloseButtonSize, onClick);

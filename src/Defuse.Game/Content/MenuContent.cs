@@ -14,14 +14,18 @@ public static class MenuContent
         MenuSprites.Register(host);
         Kit.Attach(BuildStartPanel(host), ui);
         Kit.Attach(BuildModeSelectPanel(), ui);
+        TextHintLayout.Build(host, ui);
+        RankLayout.Build(host, ui);
+        CollectionLayout.Build(host, ui);
+        DailyLayout.Build(host, ui);
         Kit.Attach(Hidden<UnLockBombPanel>("UnLockBombPanel"), ui);
-        Kit.Attach(Hidden<DynamicRankPanel>("DynamicRankPanel"), ui);
         Kit.Attach(Hidden<HomePanel>("HomePanel"), ui);
     }
 
     public static void BuildControllers(GameHost host, SceneObject controllers)
     {
         controllers.AddChild("BombManager").AddComponent<BombManager>();
+        DailyLayout.BuildControllers(host, controllers);
         controllers.AddChild("TaskControl").AddComponent<TaskControl>();
         if (GameOptions.Current.Open is { } screen)
             controllers.AddChild("ScreenOpener").AddComponent<ScreenOpener>().screen = screen;
@@ -76,6 +80,13 @@ public static class MenuContent
         var jump = skin.SceneObject.AddComponent<UIJumpTween>();
         jump.active = false;
         start.shopBtnTween = jump;
+
+        // The bomb collection above the skins, and the mode selection as a wide button under the start button.
+        RoundButton(panel, StartPanel.BombCollectBtnPath, MenuSprites.RoundButton, MenuSprites.RoundButtonSize, GameSprites.BombIcon, 524,
+            new Spot(Vector2.Zero, new Vector2(48, 430 + MenuSprites.RoundButtonSize.Y + 110), Vector2.Zero), start.OnBombCollectBtnClick);
+        var modes = Kit.SecondaryButton(panel, StartPanel.SelectModeBtnPath, 506, Spot.Bottom(0, 96).PivotAt(0.5f, 0), start.OnModeSelectPanel);
+        Kit.Icon(Kit.Box(modes.SceneObject, "Mark", Spot.Left(18).PivotAt(0, 0.5f), new Vector2(64, 64)), MenuSprites.Modes);
+        start.selectModeBtn = modes;
 
         RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, new Spot(Vector2.Zero, new Vector2(48 + MenuSprites.RoundButtonSize.X + 60, 430), Vector2.Zero), start.OnToolsBoxBtnClick);
 

@@ -10,6 +10,7 @@ public static class MenuSprites
     public const string Gear = "Menu/Gear";
     public const string Toolbox = "Menu/Toolbox";
     public const string Lock = "Menu/Lock";
+    public const string Modes = "Menu/Modes";
 
     /// <summary>The round buttons' size on the reference canvas, which their sprites are drawn at.</summary>
     public static readonly Vector2 RoundButtonSize = new(120, 120);
@@ -22,6 +23,7 @@ public static class MenuSprites
         s.Add(GearMark());
         s.Add(ToolboxMark());
         s.Add(LockMark());
+        s.Add(ModesMark());
     }
 
     // A gold disc on its darker lip, inside an ink outline, with a soft gloss on top.
@@ -66,6 +68,17 @@ public static class MenuSprites
             VectorShape.RoundRect(0.14f, 0.34f, 0.72f, 0.46f, 0.12f, Paint.Linear(Theme.Red, Theme.RedDeep, new Vector2(0.5f, 0.34f), new Vector2(0.5f, 0.8f))),
             VectorShape.RoundRect(0.14f, 0.5f, 0.72f, 0.05f, 0, Theme.Ink),
             VectorShape.RoundRect(0.43f, 0.46f, 0.14f, 0.14f, 0.2f, Theme.Gold));
+
+    // Three fanned cards, the three ways to play: blue, green and red, the front one with a star.
+    private static Sprite ModesMark() =>
+        new(Modes, 96, 96,
+            VectorShape.RoundRect(0.1f, 0.22f, 0.4f, 0.56f, 0.16f, Theme.Ink),
+            VectorShape.RoundRect(0.13f, 0.25f, 0.34f, 0.5f, 0.14f, Theme.Navy),
+            VectorShape.RoundRect(0.5f, 0.22f, 0.4f, 0.56f, 0.16f, Theme.Ink),
+            VectorShape.RoundRect(0.53f, 0.25f, 0.34f, 0.5f, 0.14f, Theme.Red),
+            VectorShape.RoundRect(0.28f, 0.14f, 0.44f, 0.66f, 0.16f, Theme.Ink),
+            VectorShape.RoundRect(0.31f, 0.17f, 0.38f, 0.6f, 0.14f, Paint.Linear(Theme.Green, Theme.GreenDeep, new Vector2(0.5f, 0.17f), new Vector2(0.5f, 0.77f))),
+            VectorShape.Polygon(Theme.White, GameSprites.Star(0.5f, 0.47f, 0.13f, 0.055f)));
 
     // A padlock, for the lock covers of the modes not yet open.
     private static Sprite LockMark() =>

@@ -7,7 +7,7 @@ namespace Defuse.Game;
 /// Two things in the room that open the collections from the start screen: a poster of outfits on an
 /// easel (the skin shop) and a low shelf of defused bombs (the bomb collection). Both stand on the floor
 /// in front of the table, below the play camera's view, so they answer only on the start screen's view
-/// of the room. Also the bomb collection's panel, in its first, empty form, under "[UI]" (the shop is built with the rewards).
+/// of the room.
 /// </summary>
 public static class ParkContent
 {
@@ -17,8 +17,6 @@ public static class ParkContent
 
     public static void Build(GameHost host, SceneObject ui)
     {
-        Attach(ui, "BombCollectPanel").AddComponent<BombCollectPanel>();
-
         var m = Materials.For(host);
         var root = new SceneObject(RootName) { Layer = Layers.Room };
         BuildPoster(root, m);
@@ -27,14 +25,6 @@ public static class ParkContent
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>()) r.CastShadows = false;
         Props.MarkStatic(root);
         host.Scene.Add(root);
-    }
-
-    private static SceneObject Attach(SceneObject ui, string name)
-    {
-        var panel = Kit.Panel(name);
-        panel.SetActive(false);
-        Kit.Attach(panel, ui);
-        return panel;
     }
 
     /// <summary>A framed poster with a T-shirt on it, on an easel leaning back a little.</summary>

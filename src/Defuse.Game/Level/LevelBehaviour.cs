@@ -186,12 +186,13 @@ public sealed class LevelBehaviour : Behaviour
                 Levels.LevelComplete();
                 return;
             case GameMode.VSMode:
-                Game.IoWin(() =>
+                // The win in the arena, the diamonds it earns on the ladder, then the level's end.
+                Game.IoWin(() => UIManager.GetPanel<DynamicRankPanel>().ShowRaceWin(() =>
                 {
                     EndIoRace();
                     HideTableBomb();
                     Levels.LevelComplete();
-                });
+                }));
                 return;
         }
         if (GameController.isIo)

@@ -14,6 +14,8 @@ public sealed class StartPanel : UIPanel
     public const string StartBtnPath = "StartBtn";
     public const string LevelTextPath = "LevelBtn/Label";
     public const string SkinBtnPath = "SkinBtn";
+    public const string BombCollectBtnPath = "BombCollectBtn";
+    public const string SelectModeBtnPath = "SelectModeBtn";
 
     public Text? startBtnText;
     public Button? startBtn;
@@ -43,6 +45,7 @@ public sealed class StartPanel : UIPanel
     {
         base.LShow();
         UIManager.ShowPanel<CoinText>();
+        GoManager.GetController<DailyManager>().CheckSign();
         ShowTextModePointer();
         shopBtnTween?.Stop();
         skinHint?.SetActive(false);
@@ -99,6 +102,12 @@ public sealed class StartPanel : UIPanel
     {
         Hide();
         UIManager.ShowPanel<ToolShopPanel>();
+    }
+
+    public void OnBombCollectBtnClick()
+    {
+        UIManager.ShowPanel<BombCollectPanel>();
+        VibratorManager.Trigger(2);
     }
 
     public void OnHomeBtnClick()

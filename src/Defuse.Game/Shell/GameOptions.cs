@@ -32,4 +32,17 @@ public sealed record AutoplayOptions
 
     /// <summary>Seconds the player waits on a result panel before pressing on, so screens can be seen.</summary>
     public float PanelPause { get; init; } = 0.6f;
+
+    /// <summary>The mode played: text and VS are opened from the start screen's mode selection.</summary>
+    public GameMode Mode { get; init; } = GameMode.ClassicMode;
+
+    public static readonly string[] ModeNames = ["classic", "text", "vs"];
+
+    public static string NameOf(GameMode mode) => ModeNames[(int)mode];
+
+    public static GameMode? ParseMode(string name)
+    {
+        var i = Array.IndexOf(ModeNames, name);
+        return i < 0 ? null : (GameMode)i;
+    }
 }

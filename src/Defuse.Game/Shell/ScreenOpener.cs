@@ -9,11 +9,17 @@ public enum OpenScreen
     SkinOffer,
     MysteryBox,
     Wheel,
+    Collection,
+    CollectionDetail,
+    Daily,
+    Rank,
+    Rate,
+    Modes,
 }
 
 public static class OpenScreens
 {
-    public static readonly string[] Names = ["shop", "skin-offer", "mystery-box", "wheel"];
+    public static readonly string[] Names = ["shop", "skin-offer", "mystery-box", "wheel", "collection", "collection-detail", "daily", "rank", "rate", "modes"];
 
     public static OpenScreen? Parse(string name)
     {
@@ -68,9 +74,35 @@ public sealed class ScreenOpener : LBehaviour
                 start.Hide();
                 UIManager.GetPanel<WhellPanel>().Show(BackToStart);
                 break;
+            case OpenScreen.Collection:
+                start.OnBombCollectBtnClick();
+                break;
+            case OpenScreen.CollectionDetail:
+                start.OnBombCollectBtnClick();
+                OpenCollectionDetail();
+                break;
+            case OpenScreen.Daily:
+                OpenDaily();
+                break;
+            case OpenScreen.Rank:
+                start.Hide();
+                UIManager.GetPanel<DynamicRankPanel>().ShowRaceWin(BackToStart);
+                break;
+            case OpenScreen.Rate:
+                RateManager.Show();
+                break;
+            case OpenScreen.Modes:
+                start.OnModeSelectPanel();
+                break;
         }
         Host.Log.Info("open: " + OpenScreens.Names[(int)screen]);
     }
+
+    // The first collected bomb's detail, over the collection.
+    private static void OpenCollectionDetail() { }
+
+    // The calendar as the start screen opens it when a reward waits (it opens by itself when one does).
+    private static void OpenDaily() { }
 
     private static void BackToStart() => UIManager.ShowPanel<StartPanel>();
 }

@@ -46,7 +46,7 @@ public class AutoPlayerTests
         Assert.True(bombs >= Math.Max(30, templates.Count), $"{bombs} live bombs in 30 levels");
         // The thirty levels hand out every Classic bomb once (or, with fewer than thirty, every one at least once).
         Assert.Equal(templates.Order(), seen.Order());
-        Assert.Equal($"autoplay: level=31 wins=30 fails=0 coins={CoinManager.coin}", player.Summary());
+        Assert.Equal($"autoplay: mode=classic level=31 wins=30 fails=0 coins={CoinManager.coin}", player.Summary());
         Assert.True(CoinManager.coin > 600, "defused bombs pay their remaining seconds");
     }
 

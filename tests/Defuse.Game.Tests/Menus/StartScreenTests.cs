@@ -66,11 +66,11 @@ public class StartScreenTests
             // Folded-in switches are there but at scale 0: nothing can press them.
             if (ScaleOnScreen(b.Transform) > 0.01f && b.SceneObject.ActiveInHierarchy) shown.Add(b.Name);
         }
-        Assert.Equal(["LevelBtn", StartPanel.StartBtnPath, StartPanel.SkinBtnPath, "ToolsBoxBtn", "SettingBtn"], shown);
-        Assert.Null(panel.selectModeBtn);
+        Assert.Equal(["LevelBtn", StartPanel.StartBtnPath, StartPanel.SkinBtnPath, StartPanel.BombCollectBtnPath, StartPanel.SelectModeBtnPath, "ToolsBoxBtn", "SettingBtn"], shown);
+        Assert.NotNull(panel.selectModeBtn);
         Assert.NotNull(panel.skinHint);
         Assert.Null(panel.homeMask);
-        foreach (var later in new[] { "BombCollectBtn", "HomeBtn", "VideoBtn", "SelectModeBtn", "DailyBtn" })
+        foreach (var later in new[] { "HomeBtn", "VideoBtn", "DailyBtn" })
             Assert.Null(panel.SceneObject.Find(later));
         host.Step();
     }
@@ -139,7 +139,7 @@ public class StartScreenTests
     }
 
     [Fact]
-    public void The_text_mode_pointer_waits_unrecorded_while_the_mode_button_is_not_on_the_start_screen()
+    public void The_text_mode_pointer_points_at_the_mode_button_once_at_level_7()
     {
         var host = AutoplayScene.Build(null, save => save.SetInt(SaveKeys.MaxLevel, 7));
         host.Step(2);
@@ -148,7 +148,7 @@ public class StartScreenTests
 
         Assert.Equal(7, LevelController.maxlevel);
         Assert.Equal(1, LevelController.currenttextlevel);
-        Assert.Equal(0, host.Store.GetInt(SaveKeys.UnlockTextMode, 0));
-        Assert.False(UIManager.GetPanel<FingerPanel>().maskImg!.SceneObject.ActiveSelf);
+        Assert.Equal(1, host.Store.GetInt(SaveKeys.UnlockTextMode, 0));
+        Assert.True(UIManager.GetPanel<FingerPanel>().maskImg!.SceneObject.ActiveSelf);
     }
 }

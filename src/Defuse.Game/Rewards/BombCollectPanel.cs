@@ -1,8 +1,7 @@
 namespace Defuse.Game;
 
 /// <summary>
-/// The bomb collection, as the room's shelf opens it until the collection itself is built: it closes
-/// again at once and shows nothing.
+/// The bomb collection: until its grid is built it closes again at once and shows nothing.
 /// </summary>
 public sealed class BombCollectPanel : UIPanel
 {
