@@ -23,13 +23,13 @@ public static class RateLayout
     public static void Build(GameHost host, SceneObject ui)
     {
         RateSprites.Register(host);
-        var templates = host.Templates;
-        var canvas = templates.TryGet(CanvasPath, out var c) ? c : templates.Register(CanvasPath, BuildCanvas);
+        // The component's own templates: it alone makes boxes, so they are not in the scene's registry.
+        var canvas = new Template(CanvasPath, BuildCanvas);
         var boxes = new Template[BoxPaths.Length];
         for (var i = 0; i < boxes.Length; i++)
         {
             var style = (BoxStyle)i;
-            boxes[i] = templates.TryGet(BoxPaths[i], out var t) ? t : templates.Register(BoxPaths[i], () => BuildBox(style));
+            boxes[i] = new Template(BoxPaths[i], () => BuildBox(style));
         }
 
         // Under "[UI]", so it is created once the text table is loaded; it draws nothing itself.
