@@ -64,7 +64,7 @@ public class TextFlowTests
     {
         var host = Build(textLevel);
         var live = IntoTextMode(host);
-        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { PanelPause = 0.1f };
+        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { Mode = GameMode.TextMode, PanelPause = 0.1f };
 
         var watch = new Watch();
         var nextBomb = UntilTheNextBomb(host, live, watch, 120 * 60);
@@ -110,7 +110,7 @@ public class TextFlowTests
         // The player lets the clock run out and turns the revival down.
         TouchTheScreen(host);
         Gaming.timer = 3;
-        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { PanelPause = 0.1f, FailBombs = [1] };
+        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { Mode = GameMode.TextMode, PanelPause = 0.1f, FailBombs = [1] };
         var watch = new Watch();
         var again = UntilTheNextBomb(host, live, watch, 60 * 60);
         var player = AutoPlayer.Instance!;
@@ -145,7 +145,7 @@ public class TextFlowTests
         CloseTheHint(host);
         Assert.True(live.hasunlocktexthint);
 
-        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { PanelPause = 0.1f };
+        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { Mode = GameMode.TextMode, PanelPause = 0.1f };
         var next = UntilTheNextBomb(host, live, new Watch(), 120 * 60);
         AutoPlayer.Instance!.SceneObject.Destroy();
         // The white veil of the level's end fades off the new level.

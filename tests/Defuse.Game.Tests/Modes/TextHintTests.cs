@@ -167,7 +167,7 @@ public class TextHintTests
         var host = Build();
         var live = IntoTextMode(host);
         OpenTheHint(host);
-        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { PanelPause = 0.1f };
+        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { Mode = GameMode.TextMode, PanelPause = 0.1f };
 
         Assert.True(host.StepUntil(() => !Hint.ShowIng, 120), "the automatic player left the hint open");
         Assert.Contains(host.Log.Recent, l => l.Contains("presses Back/CloseBtn"));
