@@ -80,7 +80,7 @@ public static class RateLayout
         var withMessage = style != BoxStyle.Style3;
         var size = style switch
         {
-            BoxStyle.Style2 => new Vector2(640, 880),
+            BoxStyle.Style2 => new Vector2(640, 820),
             BoxStyle.Style3 => new Vector2(640, 620),
             _ => new Vector2(640, 740),
         };
