@@ -53,7 +53,14 @@ public sealed class DailyManager : GoController
         if (!UpdateDailyState()) this.Delay(ShowDelay, showPanel!);
     }
 
-    private void ShowPanel() => Panel().Show(this);
+    // The calendar opens over the start screen only: a start screen left within the wait (the start
+    // button tapped at once) leaves it for the next time the start screen shows, instead of opening it
+    // over a level in play.
+    private void ShowPanel()
+    {
+        if (!UIManager.GetPanel<StartPanel>().ShowIng) return;
+        Panel().Show(this);
+    }
 
     private DailyRewardPanel Panel() => dailyPanel ??= UIManager.GetPanel<DailyRewardPanel>();
 
