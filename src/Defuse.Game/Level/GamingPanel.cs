@@ -484,10 +484,13 @@ public sealed class GamingPanel : UIPanel
         if (errorText2 != null) tween4 = errorText2.FadeTo(0, 3);
     }
 
-    /// <summary>Adds time (a text hint's reward), never above a minute on the clock.</summary>
+    /// <summary>
+    /// Adds time (a text hint's reward), never above a minute on the clock. A clock already above a
+    /// minute (some text bombs start with more) keeps what it has: a reward never takes time away.
+    /// </summary>
     public void AddTimes(float time)
     {
-        timer = Math.Clamp(timer + time, 0, MaxBoughtTime);
+        timer = Math.Max(timer, Math.Clamp(timer + time, 0, MaxBoughtTime));
         CountDown();
         ShowTime();
     }
@@ -541,14 +544,7 @@ public sealed class GamingPanel : UIPanel
         VibratorManager.Trigger(2);
     }
 
-    // The text hint panel belongs to the text mode; it is looked up by name so this panel does not
-    // depend on how that mode is built.
-    private static void ShowTextHintPanel()
-    {
-        var manager = UIManager._instance;
-        if (manager != null && manager.panel_dict.TryGetValue("TextHintPanel", out var panel)) panel.Show();
-        else throw new KeyNotFoundException("No panel TextHintPanel is registered under \"[UI]\".");
-    }
+    private static void ShowTextHintPanel() => UIManager.ShowPanel<TextHintPanel>();
 
     public void OnSkipBtnClick() => CurrentLevel?.SkipLevel();
 
