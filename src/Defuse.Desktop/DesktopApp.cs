@@ -76,19 +76,21 @@ internal sealed class DesktopApp(DesktopOptions options)
             if (options.DemoScene) DemoScene.Build(host);
             else DefuseGame.Start(host, options.ToGameOptions());
             var exit = options.Headless ? RunHeadless(host, signals) : RunWindowed(host, signals, fontFiles!);
-            if (!options.DemoScene) TellTheGameItCloses();
+            if (!options.DemoScene) TellTheGameItCloses(host);
             return exit;
         }
     }
 
     /// <summary>
-    /// The game's one quitting step (the home-screen time is reported), run however the run ended:
-    /// its last frame, a closed window, SIGTERM, SIGINT or SIGHUP. The save is still open here.
+    /// The game's one quitting step (the home-screen time is reported, the reminders are scheduled),
+    /// run however the run ended: its last frame, a closed window, SIGTERM, SIGINT or SIGHUP. The save
+    /// is still open here.
     /// </summary>
-    private static void TellTheGameItCloses()
+    private static void TellTheGameItCloses(GameHost host)
     {
         if (GoManager._instance is { } registry && registry.controller_dict.TryGetValue(nameof(GameController), out var c) && c is GameController flow)
             flow.OnApplicationQuit();
+        host.Quit();
     }
 
     private int RunHeadless(GameHost host, QuitSignals signals)
@@ -157,12 +159,18 @@ internal sealed class DesktopApp(DesktopOptions options)
         var sway = options.BenchMoveCamera ? new BenchCamera() : null;
         var sw = new Stopwatch();
         var frames = 0;
+        // Some window managers (and a bare virtual screen) never give the window focus: focus is
+        // reported only once the window has had it, so such a run is never taken for one in the background.
+        var hadFocus = false;
         try
         {
             while (!signals.Requested && !host.QuitRequested && !Raylib.WindowShouldClose())
             {
                 var alloc = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
+                var focused = Raylib.IsWindowFocused();
+                hadFocus |= focused;
+                if (hadFocus) host.SetFocus(focused);
                 input.Fill(host.Input.Next, host.ScreenHeight, pointer: options.Autoplay == false);
                 if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
                 host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

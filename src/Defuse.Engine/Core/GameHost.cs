@@ -49,6 +49,34 @@ public sealed class GameHost
     /// <summary>Set by the game to ask the host to end the run after this frame.</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>Whether the game's window is in front and takes the keyboard; true until the desktop says otherwise.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when the window gains (true) or loses (false) focus; only on a change.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once, when the run ends, while the save is still open.</summary>
+    public event Action? Quitting;
+
+    /// <summary>True once <see cref="Quitting"/> has been raised.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>The desktop's report of the window's focus; a report that changes nothing raises nothing.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>Tells the game the run is ending; a second call does nothing.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        Quitting?.Invoke();
+    }
+
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);

@@ -22,6 +22,10 @@ public sealed partial class AutoPlayer : Behaviour
     public AutoplayOptions options = new();
     public int wins;
     public int fails;
+    /// <summary>Levels won and lost in another mode than the run's (the Classic levels before the mode opens).</summary>
+    public int otherWins;
+    public int otherFails;
+
 
     /// <summary>Live bombs seen so far in the run (1-based numbering for <see cref="AutoplayOptions.FailBombs"/>).</summary>
     public int liveBombs;
@@ -35,7 +39,8 @@ public sealed partial class AutoPlayer : Behaviour
 
     /// <summary>
     /// The one line a headless run ends with: "autoplay: mode=M level=L wins=W fails=F coins=C", where L is
-    /// the level counter of the mode played (the next level to play in it).
+    /// the level counter of the mode played (the next level to play in it), and W and F count the levels
+    /// won and lost in that mode only.
     /// </summary>
     public string Summary()
     {
@@ -69,7 +74,9 @@ public sealed partial class AutoPlayer : Behaviour
     protected override void OnLateUpdate() => Observe();
 
     // Wins are counted when the mode's level counter moves on; a level that is built again
-    // without the counter having moved was lost.
+    // without the counter having moved was lost. Only the levels of the mode the run plays count:
+    // in a text or VS run the Classic levels played on the way to the mode selection (a fresh game
+    // starts in Classic, and the mode opens from the start screen) are told apart in the log.
     private void Observe()
     {
         var mode = GameController.mode;
@@ -83,13 +90,30 @@ public sealed partial class AutoPlayer : Behaviour
             counterAtLevelStart = counter;
             lastLevel = level;
         }
-        if (mode == lastMode && counter != lastCounter) wins++;
-        lastMode = mode;
+        if (mode != lastMode)
+        {
+            // Another mode, another counter: both marks start again from its value.
+            if (mode == options.Mode && options.Mode != GameMode.ClassicMode)
+                Host.Log.Info($"autoplay: frame {Host.Time.FrameCount} plays {AutoplayOptions.NameOf(mode)} mode at its level {counter}, after {otherWins} Classic levels won and {otherFails} lost on the way");
+            lastMode = mode;
+            lastCounter = counter;
+            counterAtLevelStart = counter;
+        }
+        var counts = mode == options.Mode;
+        if (counter != lastCounter)
+        {
+            if (counts) wins++;
+            else otherWins++;
+        }
         lastCounter = counter;
 
         if (level != lastLevel)
         {
-            if (lastLevel != null && level != null && counter == counterAtLevelStart) fails++;
+            if (lastLevel != null && level != null && counter == counterAtLevelStart)
+            {
+                if (counts) fails++;
+                else otherFails++;
+            }
             lastLevel = level;
             counterAtLevelStart = counter;
         }

@@ -5,7 +5,7 @@ namespace Defuse.Game;
 
 /// <summary>
 /// The services' part of the scene: the rewarded video's panel (over every other screen, under the
-/// shell's overlays), the advertising behaviour and the Esc router.
+/// shell's overlays), the advertising behaviour, the Esc router and the reminders.
 /// </summary>
 public static class ServiceContent
 {
@@ -22,10 +22,15 @@ public static class ServiceContent
     {
         controllers.AddChild(nameof(CorvaneAdvertesment)).AddComponent<CorvaneAdvertesment>();
         controllers.AddChild(nameof(EscapeRouter)).AddComponent<EscapeRouter>();
+        controllers.AddChild(nameof(NotificationManager)).AddComponent<NotificationManager>();
     }
 
     /// <summary>Puts the statics of this part of the game back to a fresh start (tests run many games in one process).</summary>
-    internal static void ResetStatics() => AdsController.ResetForTests();
+    internal static void ResetStatics()
+    {
+        AdsController.ResetForTests();
+        RateManager.ResetForTests();
+    }
 
     private const float SecondsBadge = 84, BarHeight = 30;
 

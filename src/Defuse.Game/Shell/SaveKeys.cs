@@ -62,6 +62,9 @@ public static class SaveKeys
     public const string CountDownTargetNum = "CountDownTargetNum";   // int, 0
     public const string ShowHour = "ShowHour";                       // int, 0
 
+    // Reminders
+    public const string NotificationSchedule = "NotificationSchedule"; // text (JSON), "": the pending reminders and the icon's badge
+
     // Sound and vibration
     public const string SoundOn = "SoundOn";                         // int, 1
     public const string VibratorEnable = "VibratorEnable";           // int, 1
