@@ -154,7 +154,9 @@ public class BombCollectionTests
         host.StepSeconds(1);
         var levelsBefore = (LevelController.currenttextlevel, LevelController.vslevel);
         FlowScene.Defuse(bomb);
-        Assert.True(host.StepUntil(() => (LevelController.currenttextlevel, LevelController.vslevel) != levelsBefore, 60 * 30), "the level was never won");
+        // A text level is won at once; a race's win ends on the ladder, which waits for the player.
+        Assert.True(host.StepUntil(() => (LevelController.currenttextlevel, LevelController.vslevel) != levelsBefore
+            || UIManager.GetPanel<DynamicRankPanel>().ShowIng, 60 * 30), "the level was never won");
         host.StepSeconds(2);
 
         Assert.False(entry.unlock);
