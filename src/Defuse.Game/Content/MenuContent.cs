@@ -133,23 +133,34 @@ public static class MenuContent
         return button;
     }
 
-    // The mode selection: a card with the three modes, each locked mode under a cover that unlocks it for a video.
+    // The mode selection: a card with the three modes, one wide button each with its mark and a line on
+    // what it is; a mode not yet open lies under a cover that says when it opens and offers the video
+    // that opens it now. The skin shop's button below, the way back at the card's corner. The pieces are
+    // the panel's own children (it finds them by name); the card is drawn behind them.
     private static SceneObject BuildModeSelectPanel()
     {
         var panel = Kit.Panel("ModeSelectPanel");
         var modes = panel.AddComponent<ModeSelectPanel>();
         Kit.Dimmer(Kit.Fill(panel, "Black"));
-        Kit.Card(panel, "White", Spot.Centre(0, -20), new Vector2(640, 820));
-        Kit.Label(panel, "Title", 506, TextRole.Title).At(Spot.Centre(0, 330), new Vector2(560, 90));
-        var home = Kit.CloseButton(panel, Spot.Centre(300, 380), () => { });
+        var card = new Vector2(660, 1070);
+        const float cardY = -40;
+        var top = cardY + card.Y / 2;
+        Kit.Card(panel, "White", Spot.Centre(0, cardY), card);
+        Kit.Label(panel, "Title", 506, TextRole.Title).At(Spot.Centre(0, top - 86), new Vector2(420, 84));
+        // The panel wires the way back, the modes and the skins itself when it is created.
+        var home = Kit.CloseButton(panel, Spot.Centre(card.X / 2 - 64, top - 64), () => { });
         home.SceneObject.Name = "Home";
         home.SceneObject.AddComponent<EscapeTarget>().button = home;
 
-        ModeButton(panel, "ClassicBtn", 507, 160, null, null);
-        ModeButton(panel, "TextBtn", 508, -10, "TextModeMask", modes.OnTextModeVideoBtnClick);
-        ModeButton(panel, "VSBtn", 509, -180, "VSModeMask", modes.OnVsModeVideoBtnClick);
-        // The skin shop's button under the modes, always open (the panel wires it).
-        var skinBtn = Kit.Box(panel, "SkinBtn", Spot.Centre(0, -312), MenuSprites.RoundButtonSize);
+        var step = MenuSprites.ModeCardSize.Y + 28;
+        var first = top - 150 - MenuSprites.ModeCardSize.Y / 2;
+        ModeCard(panel, "ClassicBtn", MenuSprites.ClassicCard, GameSprites.BombIcon, 507, 1300, first);
+        var text = ModeCard(panel, "TextBtn", MenuSprites.TextCard, MenuSprites.TextMark, 508, 1301, first - step);
+        LockCover(text, "TextModeMask", MenuSprites.TextMark, 508, 510, modes.OnTextModeVideoBtnClick);
+        var vs = ModeCard(panel, "VSBtn", MenuSprites.VSCard, MenuSprites.VSMark, 509, 1302, first - 2 * step);
+        LockCover(vs, "VSModeMask", MenuSprites.VSMark, 509, 511, modes.OnVsModeVideoBtnClick);
+
+        var skinBtn = Kit.Box(panel, "SkinBtn", Spot.Centre(0, first - 2 * step - MenuSprites.ModeCardSize.Y / 2 - 40 - MenuSprites.RoundButtonSize.Y / 2), MenuSprites.RoundButtonSize);
         var skinFace = Kit.Picture(skinBtn, MenuSprites.RoundButton);
         skinFace.RaycastTarget = true;
         Kit.Icon(Kit.Box(skinBtn, "Mark", Spot.Centre(0, 4), MenuSprites.RoundButtonSize * 0.62f), ShopLayout.Shirt);
@@ -161,18 +172,61 @@ public static class MenuContent
         return panel;
     }
 
-    private static void ModeButton(SceneObject panel, string name, int textId, float y, string? mask, Action? unlock)
+    // The right-hand part of a mode's button, beside its mark: the name over the line.
+    private const float ModeTextX = 74;
+    private static readonly Vector2 ModeTextSize = new(400, 62);
+
+    /// <summary>A mode's wide button in the mode's colour: its mark on a disc at the left, its name and what it is.</summary>
+    private static SceneObject ModeCard(SceneObject panel, string name, string face, string mark, int nameId, int lineId, float y)
     {
-        // The panel wires the mode buttons itself when it is created.
-        var button = Kit.PrimaryButton(panel, name, textId, Spot.Centre(0, y), () => { });
-        if (mask == null || unlock == null) return;
-        var cover = Kit.Box(button.SceneObject, mask, Spot.Centre(), GameSprites.ButtonSize);
-        var image = cover.AddComponent<Image>();
-        image.Color = Theme.Night.WithAlpha(Theme.DimmerAlpha);
-        image.CornerRadius = GameSprites.ButtonSize.Y * Theme.ButtonRadius;
+        var size = MenuSprites.ModeCardSize;
+        var o = Kit.Box(panel, name, Spot.Centre(0, y), size);
+        var image = Kit.Picture(o, face);
         image.RaycastTarget = true;
-        Kit.Icon(Kit.Box(cover, "Lock", Spot.Left(30).PivotAt(0, 0.5f), new Vector2(72, 72)), MenuSprites.Lock);
-        Kit.Label(cover, "Label", 512, TextRole.Body).At(Spot.Centre(36, 0), new Vector2(300, 60));
-        cover.AddComponent<Button>().OnClick.AddListener(unlock);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressedScale = Theme.PressedScale;
+        // Everything stands on the face, above the slab's lip.
+        var lift = size.Y * Theme.ButtonLip / 2;
+        ModeDisc(o, mark, lift);
+        Kit.Label(o, "Name", nameId, TextRole.Button).At(Spot.Centre(ModeTextX, lift + 32), ModeTextSize);
+        Kit.Label(o, "Line", lineId, TextRole.Body).At(Spot.Centre(ModeTextX, lift - 36), new Vector2(ModeTextSize.X, 46));
+        return o;
+    }
+
+    private static SceneObject ModeDisc(SceneObject parent, string mark, float lift, Color? discTint = null, Color? markTint = null)
+    {
+        var disc = Kit.Box(parent, "Disc", Spot.Left(22, lift).PivotAt(0, 0.5f), MenuSprites.ModeDiscSize);
+        Kit.Picture(disc, MenuSprites.ModeDisc, discTint);
+        Kit.Icon(Kit.Box(disc, "Mark", Spot.Centre(), MenuSprites.ModeDiscSize * 0.74f), mark, markTint);
+        return disc;
+    }
+
+    /// <summary>
+    /// The cover over a mode not yet open: a navy slab as large as the button, the mode's mark faded under
+    /// a padlock, the level that opens it, and the video that opens it now (the whole cover takes the press).
+    /// </summary>
+    private static void LockCover(SceneObject modeButton, string name, string mark, int nameId, int opensAtId, Action unlock)
+    {
+        var size = MenuSprites.ModeCardSize;
+        var cover = Kit.Box(modeButton, name, Spot.Centre(), size);
+        var face = Kit.Picture(cover, MenuSprites.LockedCard);
+        face.RaycastTarget = true;
+        var button = cover.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressedScale = Theme.PressedScale;
+        button.OnClick.AddListener(unlock);
+        var lift = size.Y * Theme.ButtonLip / 2;
+        // A dark disc under the padlock, the mode's mark faint behind it.
+        var disc = ModeDisc(cover, mark, lift, Theme.Navy, Theme.White.WithAlpha(0.3f));
+        Kit.Icon(Kit.Box(disc, "Lock", Spot.Centre(0, 2), new Vector2(96, 96)), MenuSprites.Lock);
+        Kit.Label(cover, "Name", nameId, TextRole.Button).At(Spot.Centre(ModeTextX, lift + 52), new Vector2(ModeTextSize.X, 54));
+        Kit.Label(cover, "OpensAt", opensAtId, TextRole.Body).At(Spot.Centre(ModeTextX, lift + 6), new Vector2(ModeTextSize.X, 40));
+        var pill = MenuSprites.VideoPillSize;
+        var video = Kit.Box(cover, "Video", Spot.Centre(ModeTextX, lift - 46), pill);
+        Kit.Picture(video, MenuSprites.VideoPill);
+        var pillLift = pill.Y * Theme.ButtonLip / 2;
+        Kit.Icon(Kit.Box(video, "Play", Spot.Left(14, pillLift).PivotAt(0, 0.5f), new Vector2(46, 46)), GameSprites.PlayIcon);
+        Kit.Label(video, "Label", 512, TextRole.Body).At(Spot.Centre(26, pillLift), new Vector2(pill.X - 100, pill.Y - 26));
     }
 }
