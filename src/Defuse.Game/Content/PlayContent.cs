@@ -22,7 +22,7 @@ public static partial class PlayContent
     public const float SideButtonsTop = 418;
     /// <summary>Above the bottom of the screen: where the buy-time and text hint buttons' captions end (above the work table).</summary>
     public const float LowerButtonsBottom = 312;
-    public const float TextHintHeight = 110;
+    public const float TextHintHeight = 104;
 
     public static void BuildPlayPanels(GameHost host, SceneObject ui)
     {
@@ -98,9 +98,14 @@ public static partial class PlayContent
             rows[r] = Icons(Row(io, "Row" + (r + 1), RaceIconSize, -r * (RaceIconSize + 8)), RaceIconSize);
         io.SetActive(false);
 
-        var textHint = Kit.Box(back, "TextHint", Spot.Bottom(0, -80).PivotAt(0.5f, 1), new Vector2(680, TextHintHeight));
+        // The riddle of a text level, where the icons would be: headed by the note the text bombs carry.
+        TextHintSprites.Register(GameContext.Host);
+        // Held from the strip's top, so that on wide screens, where the panel lifts it to 235 below the
+        // top, it stands right under the clock and clear of the coin reserve bar.
+        var textHint = Kit.Box(back, "TextHint", Spot.Top(0, -(230 + 80)).PivotAt(0.5f, 1), new Vector2(690, TextHintHeight));
         Kit.Picture(textHint, GameSprites.DarkPill);
-        var hintText = Kit.Label(textHint, "Text", "", TextRole.Body).At(Spot.Centre(), new Vector2(620, 100));
+        Kit.Icon(Kit.Box(textHint, "Note", Spot.Left(6, 2).PivotAt(0, 0.5f), new Vector2(TextHintHeight - 8, TextHintHeight - 8)), TextHintSprites.Note);
+        var hintText = Kit.Label(textHint, "Text", "", TextRole.Body).At(Spot.Centre(44, 0), new Vector2(570, TextHintHeight - 12));
         hintText.Wrap = true;
         textHint.SetActive(false);
 
@@ -117,7 +122,7 @@ public static partial class PlayContent
         var hint = RoundButton(back, "HintBtn", PlaySprites.RoundGold, PlaySprites.Bulb, Spot.TopLeft(SideMargin, -SideButtonsTop).PivotAt(0, 1), 116, () => { });
         hint.SceneObject.SetActive(false);
         var lower = Kit.Box(panel, "Lower", new Spot(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0.5f, 0)), new Vector2(750, LowerButtonsBottom + PlaySprites.RoundButtonSize.Y));
-        var textHintBtn = RoundButton(lower, "TextHintBtn", PlaySprites.RoundGold, PlaySprites.Bulb, Spot.TopLeft(SideMargin, 0).PivotAt(0, 1), 513, () => { });
+        var textHintBtn = RoundButton(lower, "TextHintBtn", PlaySprites.RoundGold, TextHintSprites.Note, Spot.TopLeft(SideMargin, 0).PivotAt(0, 1), 513, () => { });
         textHintBtn.SceneObject.SetActive(false);
         var buy = RoundButton(lower, "BuyTimeBtn", PlaySprites.RoundGold, PlaySprites.Clock, Spot.TopRight(-SideMargin, 0).PivotAt(1, 1), 118, gaming.OnBuyTimeBtnClick);
         var price = Kit.Box(buy.SceneObject, "Price", Spot.Bottom(0, -46).PivotAt(0.5f, 1), new Vector2(110, 40));

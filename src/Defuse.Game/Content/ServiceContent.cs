@@ -26,7 +26,11 @@ public static class ServiceContent
     }
 
     /// <summary>Puts the statics of this part of the game back to a fresh start (tests run many games in one process).</summary>
-    internal static void ResetStatics() => AdsController.ResetForTests();
+    internal static void ResetStatics()
+    {
+        AdsController.ResetForTests();
+        RateManager.ResetForTests();
+    }
 
     private const float SecondsBadge = 84, BarHeight = 30;
 

@@ -30,6 +30,8 @@ public sealed class GamingPanel : UIPanel
     public int completeCount;
     public int enemy1Index;
     public int enemy2Index;
+    /// <summary>The opponents' luck in a VS race; tests put a seeded one in its place.</summary>
+    public Random opponentRandom = new();
 
     public Image? backImg;
     public Text? countdownText;
@@ -362,12 +364,12 @@ public sealed class GamingPanel : UIPanel
 
         if (GameController.isIo && timecount > 5 && (LevelController.maxlevel >= 8 || (enemy1Index < 4 && enemy2Index < 4)))
         {
-            if (Random.Shared.Next(0, 10) == 3 && enemy1Index < completeCount && enemy1Index < hints2.Length)
+            if (opponentRandom.Next(0, 10) == 3 && enemy1Index < completeCount && enemy1Index < hints2.Length)
             {
                 hints2[enemy1Index].Check();
                 enemy1Index++;
             }
-            if (Random.Shared.Next(0, 11) == 3 && enemy2Index < completeCount && enemy2Index < hints3.Length)
+            if (opponentRandom.Next(0, 11) == 3 && enemy2Index < completeCount && enemy2Index < hints3.Length)
             {
                 hints3[enemy2Index].Check();
                 enemy2Index++;
@@ -484,10 +486,13 @@ public sealed class GamingPanel : UIPanel
         if (errorText2 != null) tween4 = errorText2.FadeTo(0, 3);
     }
 
-    /// <summary>Adds time (a text hint's reward), never above a minute on the clock.</summary>
+    /// <summary>
+    /// Adds time (a text hint's reward), never above a minute on the clock. A clock already above a
+    /// minute (some text bombs start with more) keeps what it has: a reward never takes time away.
+    /// </summary>
     public void AddTimes(float time)
     {
-        timer = Math.Clamp(timer + time, 0, MaxBoughtTime);
+        timer = Math.Max(timer, Math.Clamp(timer + time, 0, MaxBoughtTime));
         CountDown();
         ShowTime();
     }
@@ -541,14 +546,7 @@ public sealed class GamingPanel : UIPanel
         VibratorManager.Trigger(2);
     }
 
-    // The text hint panel belongs to the text mode; it is looked up by name so this panel does not
-    // depend on how that mode is built.
-    private static void ShowTextHintPanel()
-    {
-        var manager = UIManager._instance;
-        if (manager != null && manager.panel_dict.TryGetValue("TextHintPanel", out var panel)) panel.Show();
-        else throw new KeyNotFoundException("No panel TextHintPanel is registered under \"[UI]\".");
-    }
+    private static void ShowTextHintPanel() => UIManager.ShowPanel<TextHintPanel>();
 
     public void OnSkipBtnClick() => CurrentLevel?.SkipLevel();
 

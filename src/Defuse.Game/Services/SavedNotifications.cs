@@ -8,7 +8,8 @@ namespace Defuse.Game;
 /// The desktop's reminders. Nothing on the desktop pops a reminder up, so the schedule is kept in the
 /// save store (one small JSON record, written at every change), where it survives the game's exit, and
 /// each reminder is written to the log as it is scheduled. A reminder whose time has come counts as
-/// delivered: it is no longer pending, and stays in the record until delivered ones are cleared.
+/// delivered: it is no longer pending, and stays in the record until delivered ones are cleared or,
+/// since nothing on the desktop can show or open it, until the next start.
 /// </summary>
 public sealed class SavedNotifications : INotificationService
 {
@@ -123,9 +124,22 @@ public sealed class SavedNotifications : INotificationService
                 var time = DateTime.ParseExact(r.Time, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal);
                 loaded.Add(new NotificationRequest(r.Id, time, new NotificationContent(r.Title, r.Body, r.Badge, r.Category)));
             }
-            reminders.AddRange(loaded);
             nextId = Math.Max(1, record.NextId);
             badge = record.Badge;
+            // What came due while the game was closed was "delivered" where nobody can see or open it:
+            // it is told once and let go, so the record never grows from one absence to the next.
+            var now = clock.Now;
+            var due = 0;
+            foreach (var r in loaded)
+            {
+                if (r.FireTime <= now) due++;
+                else reminders.Add(r);
+            }
+            if (due > 0)
+            {
+                log.Info($"notifications: {due} {(due == 1 ? "reminder" : "reminders")} came due while the game was closed");
+                Save();
+            }
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {

@@ -102,7 +102,17 @@ public sealed class ScreenOpener : LBehaviour
     private static void OpenCollectionDetail() { }
 
     // The calendar as the start screen opens it when a reward waits (it opens by itself when one does).
-    private static void OpenDaily() { }
+    // On a day already signed it shows the signed days for a few seconds, without buttons, and closes.
+    private static void OpenDaily()
+    {
+        var manager = GoManager.GetController<DailyManager>();
+        if (!manager.UpdateDailyState()) return;
+        var panel = UIManager.GetPanel<DailyRewardPanel>();
+        panel.Show(manager);
+        panel.NewDelay(SignedDayLookSeconds, () => panel.Hide(null));
+    }
+
+    private const float SignedDayLookSeconds = 4f;
 
     private static void BackToStart() => UIManager.ShowPanel<StartPanel>();
 }

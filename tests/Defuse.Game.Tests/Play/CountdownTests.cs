@@ -161,7 +161,8 @@ public sealed class CountdownTests
     [Theory]
     [InlineData(55, 10, 60)]
     [InlineData(20, 15, 35)]
-    [InlineData(70, 5, 60)]
+    // A clock that already shows more than a minute keeps it: a reward never takes time away.
+    [InlineData(70, 5, 70)]
     public void ATextHintsRewardAddsTimeUpToAMinute(float before, float add, float after)
     {
         var game = PlayGame.Start();

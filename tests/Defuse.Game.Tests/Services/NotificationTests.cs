@@ -190,6 +190,24 @@ public sealed class NotificationTests
         Assert.Equal(9, service.PendingRequests().Count);
     }
 
+    [Fact]
+    public void Reminders_that_came_due_while_the_game_was_closed_are_told_once_and_let_go()
+    {
+        var store = new MemoryKeyValueStore();
+        var clock = new FakeClock(At("07:00"));
+        Game(store, clock).Quit();
+        // Back the next day at one: today's four and tomorrow's morning one have come and gone.
+        clock.Now = At("13:00").AddDays(1);
+        var log = new Log();
+
+        var service = new SavedNotifications(store, clock, log);
+
+        Assert.Contains("notifications: 5 reminders came due while the game was closed", log.Recent);
+        Assert.Empty(service.DeliveredRequests());
+        Assert.Equal(6, service.PendingRequests().Count);
+        Assert.Equal(6, new SavedNotifications(store, clock, new Log()).PendingRequests().Count);
+    }
+
     [Theory]
     [InlineData("{not json")]
     [InlineData("null")]
