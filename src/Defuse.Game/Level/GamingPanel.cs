@@ -30,6 +30,8 @@ public sealed class GamingPanel : UIPanel
     public int completeCount;
     public int enemy1Index;
     public int enemy2Index;
+    /// <summary>The opponents' luck in a VS race; tests put a seeded one in its place.</summary>
+    public Random opponentRandom = new();
 
     public Image? backImg;
     public Text? countdownText;
@@ -362,12 +364,12 @@ public sealed class GamingPanel : UIPanel
 
         if (GameController.isIo && timecount > 5 && (LevelController.maxlevel >= 8 || (enemy1Index < 4 && enemy2Index < 4)))
         {
-            if (Random.Shared.Next(0, 10) == 3 && enemy1Index < completeCount && enemy1Index < hints2.Length)
+            if (opponentRandom.Next(0, 10) == 3 && enemy1Index < completeCount && enemy1Index < hints2.Length)
             {
                 hints2[enemy1Index].Check();
                 enemy1Index++;
             }
-            if (Random.Shared.Next(0, 11) == 3 && enemy2Index < completeCount && enemy2Index < hints3.Length)
+            if (opponentRandom.Next(0, 11) == 3 && enemy2Index < completeCount && enemy2Index < hints3.Length)
             {
                 hints3[enemy2Index].Check();
                 enemy2Index++;

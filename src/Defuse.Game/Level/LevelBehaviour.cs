@@ -186,10 +186,11 @@ public sealed class LevelBehaviour : Behaviour
                 Levels.LevelComplete();
                 return;
             case GameMode.VSMode:
-                // The win in the arena, the diamonds it earns on the ladder, then the level's end.
+                // The win in the arena, the diamonds it earns on the ladder, then back in the room for
+                // the level's end. The play screen stays away: the completion panel comes next.
                 Game.IoWin(() => UIManager.GetPanel<DynamicRankPanel>().ShowRaceWin(() =>
                 {
-                    EndIoRace();
+                    EndIoRace(showPlayScreen: false);
                     HideTableBomb();
                     Levels.LevelComplete();
                 }));
@@ -234,7 +235,7 @@ public sealed class LevelBehaviour : Behaviour
     }
 
     // The end of a race: the flags cleared, the arena out of view, the level back in place.
-    private void EndIoRace()
+    private void EndIoRace(bool showPlayScreen = true)
     {
         GameController.isIo = false;
         isIo = false;
@@ -243,7 +244,7 @@ public sealed class LevelBehaviour : Behaviour
         if (levels.ioLevel != null) levels.ioLevel.Transform.LocalPosition += new Vector3(0, 1000, 0);
         Transform.LocalPosition = Vector3.Zero;
         GoManager.GetController<ManAnimatorController>().levelCharacters = characters;
-        UIManager.ShowPanel<GamingPanel>();
+        if (showPlayScreen) UIManager.ShowPanel<GamingPanel>();
     }
 
     public void ShowNextBomb()
