@@ -351,4 +351,41 @@ public class RankLadderTests
         Assert.Equal(3, host.Store.GetInt(SaveKeys.PlayerTitleIndex, -1));
         Assert.True(rank.videoBtn!.Transform.Parent!.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    // Without a video the plain claim; with one, the claim five times over.
+    [InlineData(false, 1)]
+    [InlineData(true, DynamicRankPanel.ClaimMultiplier)]
+    public void The_automatic_player_waits_for_the_climb_and_takes_the_tops_reward_the_best_way_it_can(bool videos, int times)
+    {
+        var host = Open(5900, show: false);
+        if (!videos) GameOptions.Current = new GameOptions { NoVideo = true };
+        var rank = Rank;
+        UIManager.GetPanel<StartPanel>().Hide();
+        var returned = false;
+        rank.ShowRaceWin(() => returned = true);
+        var coins = CoinManager.coin;
+        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { PanelPause = 0.1f };
+        // Nothing is pressed while the ladder climbs.
+        Assert.True(host.StepUntil(() => rank.Climbing, 120));
+        Assert.True(host.StepUntil(() => !rank.Climbing, 120));
+        Assert.True(rank.ShowIng);
+        Assert.True(host.StepUntil(() => returned, 20 * 60), "the ladder was never closed");
+        var paid = rank.coin * times;
+        Assert.True(host.StepUntil(() => CoinManager.coin >= coins + paid, 300), $"paid {CoinManager.coin - coins} of {paid}");
+    }
+
+    [Fact]
+    public void The_automatic_player_presses_continue_once_the_climb_is_over()
+    {
+        var host = Open(show: false);
+        var rank = Rank;
+        UIManager.GetPanel<StartPanel>().Hide();
+        var returned = false;
+        rank.ShowRaceWin(() => returned = true);
+        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { PanelPause = 0.1f };
+        Assert.True(host.StepUntil(() => returned, 10 * 60), "the ladder was never closed");
+        Assert.Equal(7, rank.playerNumber);
+        Assert.Equal(4800, host.Store.GetInt(SaveKeys.PlayeRankDiamond, 0));
+    }
 }
