@@ -30,6 +30,9 @@ internal static class DailyLayout
     /// <summary>How far today's glow reaches past its card on every side.</summary>
     public const float GlowReach = 18;
     public const float CardGap = 16;
+    /// <summary>The corner radius of the cards' drawing, in interface units.</summary>
+    public const float CardCorner = 30;
+    public const float GotShadeAlpha = 0.45f;
     /// <summary>Where the top row of cards starts below the plate's top edge.</summary>
     public const float CardsTop = 138;
 
@@ -127,6 +130,15 @@ internal static class DailyLayout
         day.skinImage.SceneObject.SetActive(false);
         day.skinNameText.SceneObject.SetActive(false);
 
+        // A signed day sinks back under its check mark.
+        var shade = Kit.Fill(o, "Shade");
+        var dim = shade.AddComponent<Image>();
+        dim.Color = Theme.Night.WithAlpha(GotShadeAlpha);
+        dim.CornerRadius = CardCorner;
+        dim.RaycastTarget = false;
+        shade.SetActive(false);
+        day.gotShade = shade;
+
         var checkSize = wide ? 150f : 132f;
         var check = Kit.Box(o, "Check", Spot.Centre(wide ? 150 : 0, wide ? -6 : -6), new Vector2(checkSize, checkSize));
         day.checkImg = Kit.Icon(check, Check);
@@ -157,7 +169,7 @@ internal static class DailyLayout
     {
         var h = MathF.Min(size.X, size.Y);
         float ox = 4 / size.X, oy = 4 / size.Y;
-        var r = 30 / h;
+        var r = CardCorner / h;
         return new Sprite(name, (int)size.X, (int)size.Y,
             VectorShape.RoundRect(0, 0, 1, 1, r, Theme.Ink),
             VectorShape.RoundRect(ox, oy, 1 - 2 * ox, 1 - 2 * oy, r - 4 / h,
@@ -170,7 +182,7 @@ internal static class DailyLayout
     {
         var h = MathF.Min(size.X, size.Y);
         float rx = GlowReach / size.X, ry = GlowReach / size.Y;
-        var r = (30 + GlowReach) / h;
+        var r = (CardCorner + GlowReach) / h;
         return new Sprite(name, (int)size.X, (int)size.Y,
             VectorShape.RoundRect(0, 0, 1, 1, r, Theme.Lemon.WithAlpha(0.22f)),
             VectorShape.RoundRect(rx * 0.45f, ry * 0.45f, 1 - 0.9f * rx, 1 - 0.9f * ry, r - 8 / h, Theme.Lemon.WithAlpha(0.35f)),

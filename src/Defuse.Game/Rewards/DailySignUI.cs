@@ -23,6 +23,8 @@ public sealed class DailySignUI : LBehaviour
     public Image? skinImage;
     /// <summary>Today's highlight.</summary>
     public Image? selectImg;
+    /// <summary>A shade over a signed day's card, under its check mark (authored; optional).</summary>
+    public SceneObject? gotShade;
     /// <summary>The skin's name on a skin day (authored; optional).</summary>
     public Text? skinNameText;
     /// <summary>The skin icon per skin id (authored).</summary>
@@ -93,6 +95,7 @@ public sealed class DailySignUI : LBehaviour
                 check.SetActive(false);
             }
         }
+        gotShade?.SetActive(daily.state == DailyRewradState.Got);
         if (backImg != null) backImg.Color = Theme.White;
         selectImg?.SceneObject.SetActive(highlighted);
     }
