@@ -22,7 +22,7 @@ public static partial class PlayContent
     public const float SideButtonsTop = 418;
     /// <summary>Above the bottom of the screen: where the buy-time and text hint buttons' captions end (above the work table).</summary>
     public const float LowerButtonsBottom = 312;
-    public const float TextHintHeight = 110;
+    public const float TextHintHeight = 104;
 
     public static void BuildPlayPanels(GameHost host, SceneObject ui)
     {
@@ -100,7 +100,9 @@ public static partial class PlayContent
 
         // The riddle of a text level, where the icons would be: headed by the note the text bombs carry.
         TextHintSprites.Register(GameContext.Host);
-        var textHint = Kit.Box(back, "TextHint", Spot.Bottom(0, -80).PivotAt(0.5f, 1), new Vector2(690, TextHintHeight));
+        // Held from the strip's top, so that on wide screens, where the panel lifts it to 235 below the
+        // top, it stands right under the clock and clear of the coin reserve bar.
+        var textHint = Kit.Box(back, "TextHint", Spot.Top(0, -(230 + 80)).PivotAt(0.5f, 1), new Vector2(690, TextHintHeight));
         Kit.Picture(textHint, GameSprites.DarkPill);
         Kit.Icon(Kit.Box(textHint, "Note", Spot.Left(6, 2).PivotAt(0, 0.5f), new Vector2(TextHintHeight - 8, TextHintHeight - 8)), TextHintSprites.Note);
         var hintText = Kit.Label(textHint, "Text", "", TextRole.Body).At(Spot.Centre(44, 0), new Vector2(570, TextHintHeight - 12));

@@ -10,6 +10,7 @@ internal static class AutoplayScene
     {
         GameScene.ResetStatics();
         var store = new MemoryKeyValueStore();
+        Rewards.DailySignSave.TodaySigned(store);
         save?.Invoke(store);
         var data = Path.Combine(Path.GetTempPath(), "defuse-autoplay-tests-" + Guid.NewGuid().ToString("N"));
         var host = new GameHost(store, new FakeClock(), new PlatformInfo { DataPath = data });

@@ -15,6 +15,7 @@ internal static class FlowScene
         GameScene.ResetStatics();
         LevelContent.templatesForTests = templates;
         var store = new MemoryKeyValueStore();
+        Rewards.DailySignSave.TodaySigned(store);
         save?.Invoke(store);
         var data = Path.Combine(Path.GetTempPath(), "defuse-flow-tests-" + Guid.NewGuid().ToString("N"));
         var host = new GameHost(store, new FakeClock(), new PlatformInfo { DataPath = data, Language = SystemLanguage.English });

@@ -14,9 +14,10 @@ internal static class TextFlowScene
     /// Classic level 36 waits on the start screen (and, after a result, would open the tool shop), and
     /// text mode is open there; the first-time lessons are behind the player unless asked for.
     /// </summary>
-    public static GameHost Build(int textLevel = 1, bool firstTextHint = false, Action<IKeyValueStore>? save = null)
+    public static GameHost Build(int textLevel = 1, bool firstTextHint = false, Action<IKeyValueStore>? save = null,
+        int width = 540, int height = 960)
     {
-        var host = FlowScene.Build(save: s =>
+        var host = FlowScene.Build(width: width, height: height, save: s =>
         {
             s.SetInt(SaveKeys.MaxLevel, 36);
             s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);

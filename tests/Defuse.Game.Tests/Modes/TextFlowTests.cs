@@ -28,6 +28,48 @@ public class TextFlowTests
         Assert.True(Gaming.textHintBtn!.SceneObject.ActiveInHierarchy);
     }
 
+    private readonly record struct Box(string Name, float MinX, float MinY, float MaxX, float MaxY)
+    {
+        public bool Overlaps(Box o) => MinX < o.MaxX && o.MinX < MaxX && MinY < o.MaxY && o.MinY < MaxY;
+        public override string ToString() => $"{Name} ({MinX:F0}..{MaxX:F0}, {MinY:F0}..{MaxY:F0})";
+    }
+
+    private static Box Screen(string name, SceneObject o)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        o.RectTransform!.GetWorldCorners(c);
+        return new Box(name, MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(450, 1000)]
+    // Wide windows lift the riddle to just under the clock.
+    [InlineData(960, 600)]
+    [InlineData(1280, 720)]
+    public void The_riddle_strip_stands_on_screen_clear_of_the_clock_the_buttons_and_the_coin_reserve(int width, int height)
+    {
+        var host = Build(13, width: width, height: height);
+        IntoTextMode(host);
+        host.Step(40);
+        var panel = Gaming;
+        panel.skipBtn!.SceneObject.SetActive(true);
+        host.Step(2);
+
+        var strip = Screen("riddle strip", panel.textHint!);
+        Assert.True(strip.MinX >= 0 && strip.MaxX <= width && strip.MinY >= 0 && strip.MaxY <= height, $"{strip} is off the {width}x{height} screen");
+        var others = new List<Box>
+        {
+            Screen("clock", panel.countdownText!.SceneObject),
+            Screen("back button", panel.backToModeSelectBtn!.SceneObject),
+            Screen("skip button", panel.skipBtn.SceneObject),
+            Screen("text hint button", panel.textHintBtn!.SceneObject),
+            Screen("coin reserve", UIManager.GetPanel<CoinReservePanel>().coinresetvesliderRect!.SceneObject),
+            Screen("coin counter", UIManager.GetPanel<CoinText>().SceneObject),
+        };
+        foreach (var o in others) Assert.False(strip.Overlaps(o), $"{strip} overlaps the {o} at {width}x{height}");
+    }
+
     /// <summary>What showed, frame by frame, between one live bomb and the next.</summary>
     private sealed class Watch
     {
@@ -81,6 +123,27 @@ public class TextFlowTests
         Assert.Equal(36, LevelController.maxlevel);
         Assert.Equal("LEVEL " + next, Gaming.levelText!.Content);
         Assert.Equal(nextBomb.hintStr, Gaming.hintText!.Content);
+    }
+
+    [Fact]
+    public void The_back_button_leaves_the_text_level_for_the_start_screen_and_the_same_text_level_waits()
+    {
+        var host = Build(4);
+        var live = IntoTextMode(host);
+        Press(host, Gaming.backToModeSelectBtn!.SceneObject);
+        host.Step();
+
+        Assert.True(UIManager.GetPanel<StartPanel>().ShowIng);
+        Assert.False(Gaming.SceneObject.ActiveSelf);
+        Assert.False(GameController.gaming);
+        Assert.Equal(4, LevelController.currenttextlevel);
+        host.StepSeconds(3);
+        Assert.False(GameController.gaming);
+
+        var again = IntoTextMode(host);
+        Assert.NotSame(live, again);
+        Assert.Same(FlowScene.Levels.textbombs[3], FlowScene.Level.currentLevelBombTemplate);
+        Assert.Equal("LEVEL 4", Gaming.levelText!.Content);
     }
 
     [Fact]

@@ -29,6 +29,35 @@ public class TextHintTests
         Assert.True(IsBelow(hit!, hint.SceneObject));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(450, 1000)]
+    [InlineData(960, 600)]
+    [InlineData(1280, 720)]
+    public void The_hint_card_stands_whole_on_the_screen_with_its_buttons_in_reach(int width, int height)
+    {
+        var host = Build(width: width, height: height);
+        IntoTextMode(host);
+        OpenTheHint(host);
+
+        var hint = Hint;
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        foreach (var part in new[] { "Back", "Back/Title", "Back/VideoBtn", "Back/VideoBtn/Bonus", "Back/CloseBtn" })
+        {
+            hint.SceneObject.FindRequired(part).RectTransform!.GetWorldCorners(c);
+            foreach (var p in c)
+                Assert.True(p.X >= 0 && p.X <= width && p.Y >= 0 && p.Y <= height, $"{part} reaches off the {width}x{height} screen at {p}");
+        }
+        foreach (var button in new[] { hint.videobtnBtn!.SceneObject, hint.closebtnBtn!.SceneObject })
+        {
+            var hit = host.Ui.Raycast(button.RectTransform!.WorldCenter);
+            Assert.NotNull(hit);
+            Assert.True(IsBelow(hit!, button), $"a tap on {button.Name} reaches {hit!.Name}");
+        }
+        // Opened on a wide screen, the card ends at the pop-ups' smaller scale.
+        Assert.Equal(QuorKit.Ratio < 1.44f ? 0.8f : 1f, hint.backImg!.Transform.LocalScale.X, 3);
+    }
+
     public static TheoryData<int, int> ClockBeforeAndAfter() => new()
     {
         { 20, 50 },

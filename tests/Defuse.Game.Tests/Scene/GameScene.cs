@@ -19,7 +19,9 @@ internal static class GameScene
         ResetStatics();
         // A throw-away data folder: nothing a test does may touch the player's own save.
         var data = Path.Combine(Path.GetTempPath(), "defuse-scene-tests-" + Guid.NewGuid().ToString("N"));
-        var host = new GameHost(new MemoryKeyValueStore(), new FakeClock(), new PlatformInfo { DataPath = data, Language = language });
+        var store = new MemoryKeyValueStore();
+        Rewards.DailySignSave.TodaySigned(store);
+        var host = new GameHost(store, new FakeClock(), new PlatformInfo { DataPath = data, Language = language });
         host.SetScreenSize(width, height);
         DefuseGame.Start(host, morePanels);
         return host;

@@ -11,7 +11,9 @@ internal static class ToolWorld
     {
         GameScene.ResetStatics();
         var data = Path.Combine(Path.GetTempPath(), "defuse-tool-tests-" + Guid.NewGuid().ToString("N"));
-        var host = new GameHost(store ?? new MemoryKeyValueStore(), new FakeClock(), new PlatformInfo { DataPath = data, Language = SystemLanguage.English });
+        store ??= new MemoryKeyValueStore();
+        Rewards.DailySignSave.TodaySigned(store);
+        var host = new GameHost(store, new FakeClock(), new PlatformInfo { DataPath = data, Language = SystemLanguage.English });
         host.SetScreenSize(width, height);
         if (toolTable != null) host.Resources.SetText("Xml/Tools", toolTable);
         DefuseGame.Start(host);
