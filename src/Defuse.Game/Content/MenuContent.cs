@@ -50,29 +50,30 @@ public static class MenuContent
         return panel;
     }
 
-    // The title screen over the room: the game's name at the top, the level under it, the skin shop
-    // and the tool shop on the left and the settings on the right above the big start button at the bottom.
+    // The title screen over the room: the game's name high up, clear of the people's heads, the level
+    // under it; low on the left a
+    // row of the skin shop, the tool shop and the bomb collection, below the player's face at the table's
+    // end; the settings on the right; the big start button at the bottom and the mode selection under it.
     private static SceneObject BuildStartPanel(GameHost host)
     {
         var panel = Kit.Panel("StartPanel");
         var start = panel.AddComponent<StartPanel>();
 
-        var title = Kit.TitlePlate(panel, 6, Spot.Top(0, -200).PivotAt(0.5f, 1));
+        var title = Kit.TitlePlate(panel, 6, Spot.Top(0, -120).PivotAt(0.5f, 1));
         Kit.Icon(Kit.Box(title.Root, "BombIcon", Spot.Left(16, 4).PivotAt(0, 0.5f), new Vector2(112, 112)), GameSprites.BombIcon);
 
-        var level = Kit.Box(panel, "LevelBtn", Spot.Top(0, -370).PivotAt(0.5f, 1), new Vector2(280, 66));
+        var level = Kit.Box(panel, "LevelBtn", Spot.Top(0, -290).PivotAt(0.5f, 1), new Vector2(280, 66));
         var levelFace = Kit.Picture(level, GameSprites.GoldPill);
         levelFace.RaycastTarget = true;
         Kit.Label(level, "Label", "", TextRole.Caption).At(Spot.Centre(0, 2), new Vector2(240, 52));
         level.AddComponent<Button>().OnClick.AddListener(start.OnLevelBtnClick);
 
-        var startBtn = Kit.PrimaryButton(panel, StartPanel.StartBtnPath, 500, Spot.Bottom(0, 220).PivotAt(0.5f, 0), start.OnStartBtnClick);
+        var startBtn = Kit.PrimaryButton(panel, StartPanel.StartBtnPath, 500, Spot.Bottom(0, StartButtonY).PivotAt(0.5f, 0), start.OnStartBtnClick);
         startBtn.Transform.LocalScale = new Vector3(1.15f, 1.15f, 1);
 
-        // The skin shop beside the tool shop, low on the left, clear of the player's face at the table's
-        // end; its badge on the top right of the button.
+        // The row of round buttons: each one's caption pill hangs below it, clear of its neighbours'.
         var skin = RoundButton(panel, StartPanel.SkinBtnPath, MenuSprites.RoundButton, MenuSprites.RoundButtonSize, ShopLayout.Shirt, ShopLayout.Title,
-            new Spot(Vector2.Zero, new Vector2(48, 430), Vector2.Zero), start.OnSkinBtnClick);
+            RowSpot(0), start.OnSkinBtnClick);
         var badge = Kit.Box(skin.SceneObject, "SkinHint", Spot.TopRight(8, 8).PivotAt(1, 1), new Vector2(46, 46));
         Kit.Icon(badge, ShopLayout.Hint);
         badge.SetActive(false);
@@ -80,32 +81,46 @@ public static class MenuContent
         var jump = skin.SceneObject.AddComponent<UIJumpTween>();
         jump.active = false;
         start.shopBtnTween = jump;
-
-        // The bomb collection above the skins, and the mode selection as a wide button under the start button.
+        RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, RowSpot(1), start.OnToolsBoxBtnClick);
         RoundButton(panel, StartPanel.BombCollectBtnPath, MenuSprites.RoundButton, MenuSprites.RoundButtonSize, GameSprites.BombIcon, 524,
-            new Spot(Vector2.Zero, new Vector2(48, 430 + MenuSprites.RoundButtonSize.Y + 110), Vector2.Zero), start.OnBombCollectBtnClick);
-        var modes = Kit.SecondaryButton(panel, StartPanel.SelectModeBtnPath, 506, Spot.Bottom(0, 96).PivotAt(0.5f, 0), start.OnModeSelectPanel);
-        Kit.Icon(Kit.Box(modes.SceneObject, "Mark", Spot.Left(18).PivotAt(0, 0.5f), new Vector2(64, 64)), MenuSprites.Modes);
+            RowSpot(2), start.OnBombCollectBtnClick);
+
+        // The mode selection: a wide gold pill under the start button, the three modes' cards at its left
+        // end. Its first child (the caption) is where the one-time pointer to the modes shows.
+        var modes = Kit.SecondaryButton(panel, StartPanel.SelectModeBtnPath, 506, Spot.Bottom(0, ModeButtonY).PivotAt(0.5f, 0), start.OnModeSelectPanel);
+        Kit.Icon(Kit.Box(modes.SceneObject, "Mark", Spot.Left(16, 2).PivotAt(0, 0.5f), new Vector2(76, 76)), MenuSprites.Modes);
         start.selectModeBtn = modes;
 
-        RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, new Spot(Vector2.Zero, new Vector2(48 + MenuSprites.RoundButtonSize.X + 60, 430), Vector2.Zero), start.OnToolsBoxBtnClick);
-
-        // The settings button across from the tool shop, and above it the column that the sound and
-        // vibration switches fold out of.
+        // The settings button across from the row, and above it the column that the sound and vibration
+        // switches fold out of. The column's top place is kept free for one more round button.
         var switchSize = AudioContent.SwitchSize;
-        var gap = 24f;
-        var settingsAt = new Vector2(-48 - (MenuSprites.RoundButtonSize.X - switchSize.X) / 2, 430 + (MenuSprites.RoundButtonSize.Y - switchSize.Y) / 2);
+        var gap = 16f;
+        var settingsAt = new Vector2(-RowMargin - (MenuSprites.RoundButtonSize.X - switchSize.X) / 2, RowY + (MenuSprites.RoundButtonSize.Y - switchSize.Y) / 2);
         RoundButton(panel, "SettingBtn", AudioContent.RoundButtonSprite, switchSize, MenuSprites.Gear, -1,
             new Spot(new Vector2(1, 0), settingsAt, new Vector2(1, 0)), start.OnSettingBtnClick);
         var settings = Kit.Box(panel, "Settings", new Spot(new Vector2(1, 0), settingsAt + new Vector2(0, switchSize.Y + gap), new Vector2(1, 0)),
-            new Vector2(switchSize.X, 2 * switchSize.Y + gap));
+            new Vector2(switchSize.X, 3 * switchSize.Y + 2 * gap));
         var (sound, vibrate) = AudioContent.BuildSoundButtons(host, settings);
         // The fold scales a holder around each switch, so that it never fights the switch's own press feedback.
         start.soundBtn = Holder(settings, "Sound", sound, switchSize.Y + gap);
         start.vibrateBtn = Holder(settings, "Vibrate", vibrate, 0);
+        Kit.Box(settings, StartPanel.FreeSettingSpot, new Spot(new Vector2(0.5f, 0), new Vector2(0, 2 * (switchSize.Y + gap)), new Vector2(0.5f, 0)), switchSize);
         panel.SetActive(false);
         return panel;
     }
+
+    /// <summary>Heights on the reference canvas, from the bottom: the row of round buttons, the start button, the mode button.</summary>
+    private const float RowY = 430;
+    private const float StartButtonY = 220;
+    private const float ModeButtonY = 92;
+    /// <summary>
+    /// The row's margin at either side of the screen; between the margins the three round buttons and the
+    /// settings button stand at even steps, so that the caption pills keep clear of one another.
+    /// </summary>
+    private const float RowMargin = 24;
+    private const float RowStep = 162;
+
+    private static Spot RowSpot(int i) => new(Vector2.Zero, new Vector2(RowMargin + i * RowStep, RowY), Vector2.Zero);
 
     // Each switch stands in the settings column from its foot, in a holder of its own size.
     private static Transform Holder(SceneObject column, string name, Transform switchPart, float y)
@@ -116,6 +131,8 @@ public static class MenuContent
         (switchPart as RectTransform)?.Place(new Vector2(0.5f), Vector2.Zero, size);
         return holder.Transform;
     }
+
+    private static readonly Vector2 CaptionSize = new(140, 44);
 
     /// <summary>A round gold button with a mark on it and, when <paramref name="captionId"/> is not -1, a gold pill naming it underneath.</summary>
     private static Button RoundButton(SceneObject parent, string name, string faceSprite, Vector2 size, string mark, int captionId, Spot spot, Action onClick)
@@ -129,50 +146,104 @@ public static class MenuContent
         button.PressedScale = Theme.PressedScale;
         button.OnClick.AddListener(onClick);
         if (captionId >= 0)
-            Kit.Pill(o, "Caption", PillStyle.Gold, Spot.Bottom(0, -26).PivotAt(0.5f, 0.5f), new Vector2(150, 44), captionId);
+            Kit.Pill(o, "Caption", PillStyle.Gold, Spot.Bottom(0, -26).PivotAt(0.5f, 0.5f), CaptionSize, captionId);
         return button;
     }
 
-    // The mode selection: a card with the three modes, each locked mode under a cover that unlocks it for a video.
+    // The mode selection: a card with the three modes, one wide button each with its mark and a line on
+    // what it is; a mode not yet open lies under a cover that says when it opens and offers the video
+    // that opens it now. The skin shop's button below, the way back at the card's corner. The pieces are
+    // the panel's own children (it finds them by name); the card is drawn behind them.
     private static SceneObject BuildModeSelectPanel()
     {
         var panel = Kit.Panel("ModeSelectPanel");
         var modes = panel.AddComponent<ModeSelectPanel>();
         Kit.Dimmer(Kit.Fill(panel, "Black"));
-        Kit.Card(panel, "White", Spot.Centre(0, -20), new Vector2(640, 820));
-        Kit.Label(panel, "Title", 506, TextRole.Title).At(Spot.Centre(0, 330), new Vector2(560, 90));
-        var home = Kit.CloseButton(panel, Spot.Centre(300, 380), () => { });
+        var card = new Vector2(660, 1070);
+        const float cardY = -40;
+        var top = cardY + card.Y / 2;
+        Kit.Card(panel, "White", Spot.Centre(0, cardY), card);
+        Kit.Label(panel, "Title", 506, TextRole.Title).At(Spot.Centre(0, top - 86), new Vector2(420, 84));
+        // The panel wires the way back, the modes and the skins itself when it is created.
+        var home = Kit.CloseButton(panel, Spot.Centre(card.X / 2 - 64, top - 64), () => { });
         home.SceneObject.Name = "Home";
         home.SceneObject.AddComponent<EscapeTarget>().button = home;
 
-        ModeButton(panel, "ClassicBtn", 507, 160, null, null);
-        ModeButton(panel, "TextBtn", 508, -10, "TextModeMask", modes.OnTextModeVideoBtnClick);
-        ModeButton(panel, "VSBtn", 509, -180, "VSModeMask", modes.OnVsModeVideoBtnClick);
-        // The skin shop's button under the modes, always open (the panel wires it).
-        var skinBtn = Kit.Box(panel, "SkinBtn", Spot.Centre(0, -312), MenuSprites.RoundButtonSize);
+        var step = MenuSprites.ModeCardSize.Y + 28;
+        var first = top - 150 - MenuSprites.ModeCardSize.Y / 2;
+        ModeCard(panel, "ClassicBtn", MenuSprites.ClassicCard, GameSprites.BombIcon, 507, 1300, first);
+        var text = ModeCard(panel, "TextBtn", MenuSprites.TextCard, MenuSprites.TextMark, 508, 1301, first - step);
+        LockCover(text, "TextModeMask", MenuSprites.TextMark, 508, 510, modes.OnTextModeVideoBtnClick);
+        var vs = ModeCard(panel, "VSBtn", MenuSprites.VSCard, MenuSprites.VSMark, 509, 1302, first - 2 * step);
+        LockCover(vs, "VSModeMask", MenuSprites.VSMark, 509, 511, modes.OnVsModeVideoBtnClick);
+
+        var skinBtn = Kit.Box(panel, "SkinBtn", Spot.Centre(0, first - 2 * step - MenuSprites.ModeCardSize.Y / 2 - 40 - MenuSprites.RoundButtonSize.Y / 2), MenuSprites.RoundButtonSize);
         var skinFace = Kit.Picture(skinBtn, MenuSprites.RoundButton);
         skinFace.RaycastTarget = true;
         Kit.Icon(Kit.Box(skinBtn, "Mark", Spot.Centre(0, 4), MenuSprites.RoundButtonSize * 0.62f), ShopLayout.Shirt);
         var skinButton = skinBtn.AddComponent<Button>();
         skinButton.TargetGraphic = skinFace;
         skinButton.PressedScale = Theme.PressedScale;
-        Kit.Pill(skinBtn, "Caption", PillStyle.Gold, Spot.Bottom(0, -20).PivotAt(0.5f, 0.5f), new Vector2(150, 44), ShopLayout.Title);
+        Kit.Pill(skinBtn, "Caption", PillStyle.Gold, Spot.Bottom(0, -20).PivotAt(0.5f, 0.5f), CaptionSize, ShopLayout.Title);
         panel.SetActive(false);
         return panel;
     }
 
-    private static void ModeButton(SceneObject panel, string name, int textId, float y, string? mask, Action? unlock)
+    // The right-hand part of a mode's button, beside its mark: the name over the line.
+    private const float ModeTextX = 74;
+    private static readonly Vector2 ModeTextSize = new(400, 62);
+
+    /// <summary>A mode's wide button in the mode's colour: its mark on a disc at the left, its name and what it is.</summary>
+    private static SceneObject ModeCard(SceneObject panel, string name, string face, string mark, int nameId, int lineId, float y)
     {
-        // The panel wires the mode buttons itself when it is created.
-        var button = Kit.PrimaryButton(panel, name, textId, Spot.Centre(0, y), () => { });
-        if (mask == null || unlock == null) return;
-        var cover = Kit.Box(button.SceneObject, mask, Spot.Centre(), GameSprites.ButtonSize);
-        var image = cover.AddComponent<Image>();
-        image.Color = Theme.Night.WithAlpha(Theme.DimmerAlpha);
-        image.CornerRadius = GameSprites.ButtonSize.Y * Theme.ButtonRadius;
+        var size = MenuSprites.ModeCardSize;
+        var o = Kit.Box(panel, name, Spot.Centre(0, y), size);
+        var image = Kit.Picture(o, face);
         image.RaycastTarget = true;
-        Kit.Icon(Kit.Box(cover, "Lock", Spot.Left(30).PivotAt(0, 0.5f), new Vector2(72, 72)), MenuSprites.Lock);
-        Kit.Label(cover, "Label", 512, TextRole.Body).At(Spot.Centre(36, 0), new Vector2(300, 60));
-        cover.AddComponent<Button>().OnClick.AddListener(unlock);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressedScale = Theme.PressedScale;
+        // Everything stands on the face, above the slab's lip.
+        var lift = size.Y * Theme.ButtonLip / 2;
+        ModeDisc(o, mark, lift);
+        Kit.Label(o, "Name", nameId, TextRole.Button).At(Spot.Centre(ModeTextX, lift + 32), ModeTextSize);
+        Kit.Label(o, "Line", lineId, TextRole.Body).At(Spot.Centre(ModeTextX, lift - 36), new Vector2(ModeTextSize.X, 46));
+        return o;
+    }
+
+    private static SceneObject ModeDisc(SceneObject parent, string mark, float lift, Color? discTint = null, Color? markTint = null)
+    {
+        var disc = Kit.Box(parent, "Disc", Spot.Left(22, lift).PivotAt(0, 0.5f), MenuSprites.ModeDiscSize);
+        Kit.Picture(disc, MenuSprites.ModeDisc, discTint);
+        Kit.Icon(Kit.Box(disc, "Mark", Spot.Centre(), MenuSprites.ModeDiscSize * 0.74f), mark, markTint);
+        return disc;
+    }
+
+    /// <summary>
+    /// The cover over a mode not yet open: a navy slab as large as the button, the mode's mark faded under
+    /// a padlock, the level that opens it, and the video that opens it now (the whole cover takes the press).
+    /// </summary>
+    private static void LockCover(SceneObject modeButton, string name, string mark, int nameId, int opensAtId, Action unlock)
+    {
+        var size = MenuSprites.ModeCardSize;
+        var cover = Kit.Box(modeButton, name, Spot.Centre(), size);
+        var face = Kit.Picture(cover, MenuSprites.LockedCard);
+        face.RaycastTarget = true;
+        var button = cover.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressedScale = Theme.PressedScale;
+        button.OnClick.AddListener(unlock);
+        var lift = size.Y * Theme.ButtonLip / 2;
+        // A dark disc under the padlock, the mode's mark faint behind it.
+        var disc = ModeDisc(cover, mark, lift, Theme.Navy, Theme.White.WithAlpha(0.3f));
+        Kit.Icon(Kit.Box(disc, "Lock", Spot.Centre(0, 2), new Vector2(96, 96)), MenuSprites.Lock);
+        Kit.Label(cover, "Name", nameId, TextRole.Button).At(Spot.Centre(ModeTextX, lift + 52), new Vector2(ModeTextSize.X, 54));
+        Kit.Label(cover, "OpensAt", opensAtId, TextRole.Body).At(Spot.Centre(ModeTextX, lift + 6), new Vector2(ModeTextSize.X, 40));
+        var pill = MenuSprites.VideoPillSize;
+        var video = Kit.Box(cover, "Video", Spot.Centre(ModeTextX, lift - 46), pill);
+        Kit.Picture(video, MenuSprites.VideoPill);
+        var pillLift = pill.Y * Theme.ButtonLip / 2;
+        Kit.Icon(Kit.Box(video, "Play", Spot.Left(14, pillLift).PivotAt(0, 0.5f), new Vector2(46, 46)), GameSprites.PlayIcon);
+        Kit.Label(video, "Label", 512, TextRole.Body).At(Spot.Centre(26, pillLift), new Vector2(pill.X - 100, pill.Y - 26));
     }
 }

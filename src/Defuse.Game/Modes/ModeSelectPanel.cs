@@ -53,10 +53,21 @@ public sealed class ModeSelectPanel : UIPanel
     // The layout may leave a part out.
     private T? Part<T>(string path) where T : class => SceneObject.Find(path)?.GetComponent<T>();
 
+    /// <summary>Seconds the dimmer takes to darken the room as the selection opens.</summary>
+    public const float FadeSeconds = 0.25f;
+
+    private float dimAlpha = -1;
+
     public override void LShow()
     {
         base.LShow();
         UpdateInfo();
+        if (blackImg == null) return;
+        // The dimmer's authored darkness is where the fade ends.
+        if (dimAlpha < 0) dimAlpha = blackImg.Alpha;
+        blackImg.SceneObject.KillTweens();
+        blackImg.Alpha = 0;
+        blackImg.FadeTo(dimAlpha, FadeSeconds);
     }
 
     public static bool TextModeOpen(IKeyValueStore store) =>

@@ -16,6 +16,8 @@ public sealed class StartPanel : UIPanel
     public const string SkinBtnPath = "SkinBtn";
     public const string BombCollectBtnPath = "BombCollectBtn";
     public const string SelectModeBtnPath = "SelectModeBtn";
+    /// <summary>The free top place of the settings column, above the sound and vibration switches.</summary>
+    public const string FreeSettingSpot = "RateSpot";
 
     public Text? startBtnText;
     public Button? startBtn;

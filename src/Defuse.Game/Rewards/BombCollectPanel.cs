@@ -1,17 +1,68 @@
+using System.Globalization;
+using Defuse.Engine;
+
 namespace Defuse.Game;
 
 /// <summary>
-/// The bomb collection: until its grid is built it closes again at once and shows nothing.
+/// The bomb collection: a scrolling grid with a card for every kind of bomb, in the order the levels
+/// first meet them. The cards are made on the first opening and redrawn at every opening.
 /// </summary>
 public sealed class BombCollectPanel : UIPanel
 {
-    /// <summary>How many times the panel was asked to open.</summary>
+    public Button? backBtn;
+    public Image? backImg;
+    public Text? tittleText;
+    public ScrollRect? scrollRect;
+    public RectTransform? contentRect;
+    /// <summary>One kind's card (authored).</summary>
+    public Template? template;
+    public List<BombUI> bombuis = new();
+    /// <summary>How many kinds are collected, of how many.</summary>
+    public Text? countText;
+
+    /// <summary>How many times the collection was opened.</summary>
     public int opened;
+
+    private bool built;
+    private int shownCount = -1, shownTotal = -1;
 
     public override void LShow()
     {
         opened++;
         base.LShow();
+        if (!built) Build();
+        UpdateInfo();
+    }
+
+    private void Build()
+    {
+        built = true;
+        var content = contentRect ?? throw new InvalidOperationException("The bomb collection has no \"Scroll/Content\".");
+        var card = template ?? throw new InvalidOperationException("The bomb collection has no card template.");
+        foreach (var entry in GoManager.GetController<BombManager>().bombList)
+        {
+            var o = Host.Scene.Instantiate(card, content);
+            var ui = o.GetComponent<BombUI>() ?? throw new InvalidOperationException($"Template '{card.Path}' has no BombUI.");
+            bombuis.Add(ui.Init(entry));
+        }
+    }
+
+    /// <summary>Redraws every card and the count.</summary>
+    public void UpdateInfo()
+    {
+        foreach (var ui in bombuis) ui.UpdateInfo();
+        if (countText == null) return;
+        var manager = GoManager.GetController<BombManager>();
+        int count = manager.UnlockedCount(), total = manager.bombList.Count;
+        if (count == shownCount && total == shownTotal) return;
+        shownCount = count;
+        shownTotal = total;
+        countText.Content = count.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnBackBtnClick()
+    {
         Hide();
+        VibratorManager.Trigger(2);
     }
 }

@@ -98,8 +98,21 @@ public sealed class ScreenOpener : LBehaviour
         Host.Log.Info("open: " + OpenScreens.Names[(int)screen]);
     }
 
-    // The first collected bomb's detail, over the collection.
-    private static void OpenCollectionDetail() { }
+    // The first collected bomb's detail, over the collection (the first bomb's when none is collected yet).
+    private static void OpenCollectionDetail()
+    {
+        var collection = UIManager.GetPanel<BombCollectPanel>();
+        BombUI? first = null;
+        foreach (var card in collection.bombuis)
+        {
+            if (card.bomb!.unlock) { first = card; break; }
+            first ??= card;
+        }
+        if (first == null) return;
+        var manager = GoManager.GetController<BombManager>();
+        var template = manager.TemplateOf(first.bomb!);
+        if (template != null) UIManager.GetPanel<CollectBombDetailPanel>().Show(LevelController.BombOf(template.Prototype, template.Path));
+    }
 
     // The calendar as the start screen opens it when a reward waits (it opens by itself when one does).
     // On a day already signed it shows the signed days for a few seconds, without buttons, and closes.

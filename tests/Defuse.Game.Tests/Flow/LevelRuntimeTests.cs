@@ -33,10 +33,10 @@ public class LevelRuntimeTests
         var host = FlowScene.Build(new LevelTemplates(
             [FlowFixtures.Bomb("Known", 1, timer: 1, collectId: 4), FlowFixtures.Bomb("Next", 1, timer: 1, collectId: 5)],
             [], FlowFixtures.Levels(2)));
-        var entry = new BombClass { id = 4 };
-        GoManager.GetController<BombManager>().bombList.Add(entry);
         var level = FlowScene.Level;
         var first = FlowScene.UntilPlaying(host);
+        var entry = GoManager.GetController<BombManager>().CheckContain(4)!;
+        Assert.NotNull(entry);
 
         FlowScene.Defuse(first);
         Assert.True(host.StepUntil(() => level.currentBombIndex == 1, 300));
@@ -51,9 +51,11 @@ public class LevelRuntimeTests
     [Fact]
     public void A_defused_bomb_of_no_locked_kind_goes_on_to_the_next_bomb_at_once()
     {
+        // Both kinds were collected before.
         var host = FlowScene.Build(new LevelTemplates(
             [FlowFixtures.Bomb("Known", 1, timer: 1, collectId: 4), FlowFixtures.Bomb("Next", 1, timer: 1, collectId: 5)],
-            [], FlowFixtures.Levels(2)));
+            [], FlowFixtures.Levels(2)),
+            save: s => s.SetString(SaveKeys.BombLists, "[{\"id\":4,\"levelBombId\":0,\"unlock\":true},{\"id\":5,\"levelBombId\":1,\"unlock\":true}]"));
         var level = FlowScene.Level;
         var first = FlowScene.UntilPlaying(host);
 

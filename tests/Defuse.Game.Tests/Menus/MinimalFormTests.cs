@@ -24,14 +24,11 @@ public class MinimalFormTests
     }
 
     [Fact]
-    public void The_collection_knows_no_locked_bomb_and_the_meta_flags_start_clear()
+    public void The_meta_flags_start_clear()
     {
         var host = GameScene.Build();
         host.Step();
 
-        var collection = GoManager.GetController<BombManager>();
-        Assert.Null(collection.CheckContain(0));
-        Assert.Null(collection.CheckContain(7));
         Assert.False(ShopManager.godMode);
         Assert.False(TaskControl.istasking);
         Assert.False(TaskControl.success);

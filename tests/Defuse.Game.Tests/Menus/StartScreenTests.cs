@@ -66,7 +66,7 @@ public class StartScreenTests
             // Folded-in switches are there but at scale 0: nothing can press them.
             if (ScaleOnScreen(b.Transform) > 0.01f && b.SceneObject.ActiveInHierarchy) shown.Add(b.Name);
         }
-        Assert.Equal(["LevelBtn", StartPanel.StartBtnPath, StartPanel.SkinBtnPath, StartPanel.BombCollectBtnPath, StartPanel.SelectModeBtnPath, "ToolsBoxBtn", "SettingBtn"], shown);
+        Assert.Equal(["LevelBtn", StartPanel.StartBtnPath, StartPanel.SkinBtnPath, "ToolsBoxBtn", StartPanel.BombCollectBtnPath, StartPanel.SelectModeBtnPath, "SettingBtn"], shown);
         Assert.NotNull(panel.selectModeBtn);
         Assert.NotNull(panel.skinHint);
         Assert.Null(panel.homeMask);
@@ -138,17 +138,174 @@ public class StartScreenTests
         Assert.False(shop.SceneObject.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void The_text_mode_pointer_points_at_the_mode_button_once_at_level_7()
+    /// <summary>The real game on <paramref name="store"/>, with no automatic player: a restart when the store was used before.</summary>
+    private static GameHost Launch(IKeyValueStore store, int width = 540, int height = 960)
     {
-        var host = AutoplayScene.Build(null, save => save.SetInt(SaveKeys.MaxLevel, 7));
+        GameScene.ResetStatics();
+        var data = Path.Combine(Path.GetTempPath(), "defuse-start-tests-" + Guid.NewGuid().ToString("N"));
+        var host = new GameHost(store, new FakeClock(), new PlatformInfo { DataPath = data });
+        host.SetScreenSize(width, height);
+        DefuseGame.Start(host, new GameOptions());
+        return host;
+    }
+
+    private static bool PointerShown => UIManager.GetPanel<FingerPanel>().maskImg!.SceneObject.ActiveInHierarchy;
+
+    [Fact]
+    public void The_text_mode_pointer_points_at_the_mode_button_once_at_level_7_and_never_again()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SaveKeys.MaxLevel, 7);
+        var host = Launch(store);
         host.Step(2);
-        UIManager.ShowPanel<StartPanel>();
+        var start = UIManager.GetPanel<StartPanel>();
+        start.Show();
         host.Step(2);
 
         Assert.Equal(7, LevelController.maxlevel);
         Assert.Equal(1, LevelController.currenttextlevel);
-        Assert.Equal(1, host.Store.GetInt(SaveKeys.UnlockTextMode, 0));
-        Assert.True(UIManager.GetPanel<FingerPanel>().maskImg!.SceneObject.ActiveSelf);
+        Assert.Equal(1, store.GetInt(SaveKeys.UnlockTextMode, 0));
+        Assert.True(PointerShown);
+        // The spotlight stands on the mode button's first child.
+        var mask = UIManager.GetPanel<FingerPanel>().maskImg!.Transform;
+        Assert.Same(start.selectModeBtn!.Transform.GetChild(0), mask.Parent);
+
+        // It goes by itself; the next start screen shows none.
+        host.StepSeconds(6);
+        Assert.False(PointerShown);
+        start.Hide();
+        start.Show();
+        host.Step(2);
+        Assert.False(PointerShown);
+
+        // Nor does the first start screen after a restart.
+        host = Launch(store);
+        host.Step(2);
+        UIManager.GetPanel<StartPanel>().Show();
+        Assert.False(PointerShown);
+        Assert.Equal(1, store.GetInt(SaveKeys.UnlockTextMode, 0));
+    }
+
+    [Theory]
+    // A player past level 7, or one who has played a text level, is not pointed at the modes.
+    [InlineData(6, 1)]
+    [InlineData(8, 1)]
+    [InlineData(7, 2)]
+    public void The_text_mode_pointer_shows_only_at_level_7_before_any_text_level(int maxlevel, int textlevel)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SaveKeys.MaxLevel, maxlevel);
+        store.SetInt(SaveKeys.CurrentTextLevel, textlevel);
+        var host = Launch(store);
+        host.Step(2);
+        UIManager.GetPanel<StartPanel>().Show();
+        host.Step(2);
+        Assert.False(PointerShown);
+        Assert.Equal(0, store.GetInt(SaveKeys.UnlockTextMode, 0));
+    }
+
+    [Theory]
+    // The cheapest skin for coins costs 500.
+    [InlineData("600", true)]
+    [InlineData("500", true)]
+    [InlineData("499", false)]
+    public void The_skin_button_wears_its_badge_and_hops_while_the_coins_buy_a_skin(string coins, bool hint)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SaveKeys.MaxLevel, 3);
+        store.SetString(SaveKeys.CoinKey, coins);
+        var host = Launch(store);
+        var start = UIManager.GetPanel<StartPanel>();
+        Assert.True(host.StepUntil(() => start.SceneObject.ActiveInHierarchy, 180));
+        var skin = start.SceneObject.FindRequired(StartPanel.SkinBtnPath).RectTransform!;
+        var rest = skin.AnchoredPosition;
+
+        Assert.Equal(hint, start.skinHint!.ActiveSelf);
+        Assert.Equal(hint, start.shopBtnTween!.active);
+        // Within a few seconds a hopping button leaves its place, a quiet one never does.
+        var moved = false;
+        for (var i = 0; i < 6 * 60; i++)
+        {
+            host.Step();
+            moved |= Vector2.Distance(skin.AnchoredPosition, rest) > 5;
+        }
+        Assert.Equal(hint, moved);
+    }
+
+    [Fact]
+    public void A_skin_bought_or_out_of_reach_takes_the_badge_away_the_next_time_the_start_screen_opens()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SaveKeys.MaxLevel, 3);
+        var host = Launch(store);
+        var start = UIManager.GetPanel<StartPanel>();
+        Assert.True(host.StepUntil(() => start.SceneObject.ActiveInHierarchy, 180));
+        Assert.True(start.skinHint!.ActiveSelf);
+
+        CoinManager.coin = 100;
+        start.Hide();
+        start.Show();
+        Assert.False(start.skinHint.ActiveSelf);
+        Assert.False(start.shopBtnTween!.active);
+        Assert.Equal(start.shopBtnTween.initPos, start.SceneObject.FindRequired(StartPanel.SkinBtnPath).RectTransform!.AnchoredPosition);
+    }
+
+    /// <summary>The start screen's buttons with their captions and the coin counter, as screen rectangles.</summary>
+    private static List<(string Name, Rect Box)> StartScreenPieces(StartPanel start)
+    {
+        var pieces = new List<(string, Rect)>();
+        foreach (var name in new[] { "LevelBtn", StartPanel.StartBtnPath, StartPanel.SelectModeBtnPath, StartPanel.SkinBtnPath, "ToolsBoxBtn",
+                     StartPanel.BombCollectBtnPath, "SettingBtn", "Settings/Sound", "Settings/Vibrate", "Settings/" + StartPanel.FreeSettingSpot, "TitlePlate" })
+        {
+            var o = start.SceneObject.FindRequired(name);
+            pieces.Add((name, ScreenRect(o)));
+            if (o.Find("Caption") is { } caption) pieces.Add((name + "/Caption", ScreenRect(caption)));
+        }
+        pieces.Add(("CoinText", ScreenRect(UIManager.GetPanel<CoinText>().SceneObject.GetComponentInChildren<Image>()!.SceneObject)));
+        return pieces;
+    }
+
+    private readonly record struct Rect(float X0, float Y0, float X1, float Y1)
+    {
+        public bool Overlaps(Rect o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+        public bool Inside(float w, float h) => X0 >= 0 && Y0 >= 0 && X1 <= w && Y1 <= h;
+    }
+
+    private static Rect ScreenRect(SceneObject o)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        o.RectTransform!.GetWorldCorners(c);
+        return new Rect(c[0].X, c[0].Y, c[2].X, c[2].Y);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 600)]
+    [InlineData(600, 1300)]
+    public void The_start_screen_buttons_and_captions_keep_clear_of_one_another_and_of_the_coin_counter(int width, int height)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SaveKeys.MaxLevel, 3);
+        var host = Launch(store, width, height);
+        var start = UIManager.GetPanel<StartPanel>();
+        Assert.True(host.StepUntil(() => start.SceneObject.ActiveInHierarchy, 180));
+        start.shopBtnTween!.Stop();
+        // The settings folded out: the switches are measured where they stand then.
+        Click(host, start.SceneObject.FindRequired("SettingBtn"));
+        host.StepSeconds(0.5f);
+        Assert.True(start.showsetting);
+
+        var pieces = StartScreenPieces(start);
+        foreach (var (name, box) in pieces) Assert.True(box.Inside(width, height), $"{name} leaves the {width}x{height} window: {box}");
+        for (var i = 0; i < pieces.Count; i++)
+            for (var j = i + 1; j < pieces.Count; j++)
+            {
+                var (a, ra) = pieces[i];
+                var (b, rb) = pieces[j];
+                // A button's caption hangs from it; the settings switches stand in their own column.
+                if (b.StartsWith(a + "/") || a.StartsWith(b + "/")) continue;
+                if (a.StartsWith("Settings/") && b.StartsWith("Settings/")) continue;
+                Assert.False(ra.Overlaps(rb), $"{a} {ra} overlaps {b} {rb} at {width}x{height}");
+            }
     }
 }

@@ -34,8 +34,12 @@ public sealed class AutoPlayerAllocationTests
         var bomb = new Template(MechanismContent.ClassicBombPrefix + name, () => build(GameContext.Host!));
         var level = new Template(MechanismContent.ClassicLevelPrefix + "Level01", () => LevelLibrary.Build(1, 2));
         var templates = new LevelTemplates([bomb], [bomb], [level]);
-        return FlowScene.Build(templates, save: s => s.SetInt(SaveKeys.MaxLevel, ContentCheck.CheckLevel),
+        var host = FlowScene.Build(templates, save: s => s.SetInt(SaveKeys.MaxLevel, ContentCheck.CheckLevel),
             options: new GameOptions { Autoplay = new AutoplayOptions { PanelPause = 0.1f } });
+        // The kind is collected already, so the second bomb follows the first straight away, as in any later round.
+        var kind = bomb.Prototype.GetComponent<BombBehaviour>()!.bombCollect!.id;
+        host.Store.SetString(SaveKeys.BombLists, "[{\"id\":" + kind + ",\"levelBombId\":0,\"unlock\":true}]");
+        return host;
     }
 
     private static bool InPlay(GameHost host, BombBehaviour? notThis) =>

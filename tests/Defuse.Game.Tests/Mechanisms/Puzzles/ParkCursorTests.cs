@@ -43,8 +43,8 @@ public sealed class ParkCursorTests
         int shop = UIManager.GetPanel<ShopPanel>().opened, collection = UIManager.GetPanel<BombCollectPanel>().opened;
         Assert.Equal(opens && id == 0 ? 1 : 0, shop);
         Assert.Equal(opens && id == 1 ? 1 : 0, collection);
-        // The skin shop stays open; the bomb collection's first form closes again at once.
+        // The panel that opened stays open.
         Assert.Equal(opens && id == 0, UIManager.GetPanel<ShopPanel>().ShowIng);
-        Assert.False(UIManager.GetPanel<BombCollectPanel>().ShowIng);
+        Assert.Equal(opens && id == 1, UIManager.GetPanel<BombCollectPanel>().ShowIng);
     }
 }
