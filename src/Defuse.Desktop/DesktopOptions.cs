@@ -60,7 +60,8 @@ public sealed class DesktopOptions
           --autoplay         the automatic player plays
           --autoplay-fail N  with --autoplay: let the N-th bomb run out (N[,N...], counted from 1)
           --mode MODE        with --autoplay: the mode it plays, classic, text or vs (default classic);
-                             it opens the mode from the start screen, watching the unlock video if needed
+                             it opens the mode from the start screen, watching the unlock video if needed,
+                             and its summary counts the levels of that mode only
           --report           with --headless --autoplay: play every bomb from a fresh game
                              and print how each went (exit code 0 only when all were defused in time)
           --bomb NAME        every level plays just this bomb (a Classic, text, VS or bonus bomb)

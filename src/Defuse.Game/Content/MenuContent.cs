@@ -237,10 +237,11 @@ public static class MenuContent
         // A dark disc under the padlock, the mode's mark faint behind it.
         var disc = ModeDisc(cover, mark, lift, Theme.Navy, Theme.White.WithAlpha(0.3f));
         Kit.Icon(Kit.Box(disc, "Lock", Spot.Centre(0, 2), new Vector2(96, 96)), MenuSprites.Lock);
-        Kit.Label(cover, "Name", nameId, TextRole.Button).At(Spot.Centre(ModeTextX, lift + 52), new Vector2(ModeTextSize.X, 54));
-        Kit.Label(cover, "OpensAt", opensAtId, TextRole.Body).At(Spot.Centre(ModeTextX, lift + 6), new Vector2(ModeTextSize.X, 40));
+        // Three rows on the face: the name, the level that opens the mode, the video.
+        Kit.Label(cover, "Name", nameId, TextRole.Button).At(Spot.Centre(ModeTextX, lift + 56), new Vector2(ModeTextSize.X, 50));
+        Kit.Label(cover, "OpensAt", opensAtId, TextRole.Body).At(Spot.Centre(ModeTextX, lift + 10), new Vector2(ModeTextSize.X, 36));
         var pill = MenuSprites.VideoPillSize;
-        var video = Kit.Box(cover, "Video", Spot.Centre(ModeTextX, lift - 46), pill);
+        var video = Kit.Box(cover, "Video", Spot.Centre(ModeTextX, lift - 48), pill);
         Kit.Picture(video, MenuSprites.VideoPill);
         var pillLift = pill.Y * Theme.ButtonLip / 2;
         Kit.Icon(Kit.Box(video, "Play", Spot.Left(14, pillLift).PivotAt(0, 0.5f), new Vector2(46, 46)), GameSprites.PlayIcon);

@@ -79,6 +79,10 @@ public sealed class TextHintPanel : UIPanel
         bomb = GoManager.GetController<LevelController>().currentLevel?.currentLevelBomb;
         GameController.gaming = false;
         if (riddleText != null) riddleText.Content = bomb?.hintStr ?? "";
+        // A reveal cut short by closing the card leaves nothing half grown on the next opening.
+        AtRest(hinttextText!.Transform);
+        if (openMark != null) AtRest(openMark.Transform);
+        if (okBtn != null) AtRest(okBtn.Transform);
         UpdateInfo();
 
         var black = blackImg!;
@@ -91,6 +95,12 @@ public sealed class TextHintPanel : UIPanel
         back.ScaleTo(QuorKit.Ratio < 1.44f ? 0.8f : 1f, 0.4f).SetEase(Ease.OutBack);
         videobtnBtn!.Interactable = true;
         closebtnBtn!.Interactable = true;
+    }
+
+    private static void AtRest(Transform t)
+    {
+        t.SceneObject.KillTweens();
+        t.LocalScale = Vector3.One;
     }
 
     /// <summary>The extra hint once the live bomb's video hint is unlocked, else "???" and the video button.</summary>

@@ -13,6 +13,8 @@ public class ModeSelectUnlockTests
     private static GameHost Launch(IKeyValueStore store)
     {
         GameScene.ResetStatics();
+        // Today's sign-in is taken: the calendar does not cover the start screen.
+        Rewards.DailySignSave.TodaySigned(store);
         var data = Path.Combine(Path.GetTempPath(), "defuse-modes-tests-" + Guid.NewGuid().ToString("N"));
         var host = new GameHost(store, new FakeClock(), new PlatformInfo { DataPath = data });
         host.SetScreenSize(540, 960);

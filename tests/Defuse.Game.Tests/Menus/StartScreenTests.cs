@@ -142,6 +142,8 @@ public class StartScreenTests
     private static GameHost Launch(IKeyValueStore store, int width = 540, int height = 960)
     {
         GameScene.ResetStatics();
+        // Today's sign-in is taken: the calendar does not cover the start screen.
+        Rewards.DailySignSave.TodaySigned(store);
         var data = Path.Combine(Path.GetTempPath(), "defuse-start-tests-" + Guid.NewGuid().ToString("N"));
         var host = new GameHost(store, new FakeClock(), new PlatformInfo { DataPath = data });
         host.SetScreenSize(width, height);

@@ -126,6 +126,27 @@ public class TextFlowTests
     }
 
     [Fact]
+    public void The_back_button_leaves_the_text_level_for_the_start_screen_and_the_same_text_level_waits()
+    {
+        var host = Build(4);
+        var live = IntoTextMode(host);
+        Press(host, Gaming.backToModeSelectBtn!.SceneObject);
+        host.Step();
+
+        Assert.True(UIManager.GetPanel<StartPanel>().ShowIng);
+        Assert.False(Gaming.SceneObject.ActiveSelf);
+        Assert.False(GameController.gaming);
+        Assert.Equal(4, LevelController.currenttextlevel);
+        host.StepSeconds(3);
+        Assert.False(GameController.gaming);
+
+        var again = IntoTextMode(host);
+        Assert.NotSame(live, again);
+        Assert.Same(FlowScene.Levels.textbombs[3], FlowScene.Level.currentLevelBombTemplate);
+        Assert.Equal("LEVEL 4", Gaming.levelText!.Content);
+    }
+
+    [Fact]
     public void A_defused_text_bomb_completes_the_level_at_once()
     {
         var host = Build(3);

@@ -128,6 +128,27 @@ public class TextHintTests
         Assert.Equal(live.videoHintStr, Hint.hinttextText!.Content);
         Assert.False(Hint.videobtnBtn!.SceneObject.ActiveInHierarchy);
         Assert.False(Video.Playing);
+        host.StepSeconds(0.6f);
+        Press(host, Hint.okBtn!.SceneObject);
+        Assert.False(Hint.ShowIng);
+        Assert.True(GameController.gaming);
+    }
+
+    [Fact]
+    public void A_reveal_cut_short_by_closing_leaves_the_hint_and_its_way_out_at_full_size_on_reopening()
+    {
+        var host = Build();
+        IntoTextMode(host);
+        OpenTheHint(host);
+        WatchTheHintVideo(host);
+        // The hint is still popping in and its way out still waiting to grow.
+        Assert.True(Hint.okBtn!.Transform.LocalScale.X < 0.5f);
+        CloseTheHint(host);
+
+        Press(host, Gaming.textHintBtn!.SceneObject);
+        Assert.True(Hint.ShowIng);
+        Assert.Equal(1, Hint.hinttextText!.Transform.LocalScale.X, 3);
+        Assert.Equal(1, Hint.okBtn.Transform.LocalScale.X, 3);
     }
 
     [Fact]

@@ -136,7 +136,8 @@ public sealed class DailySignTests
         Assert.Equal(ShopItemState.Equiped, skin.State());
         Assert.Contains(game.Host.Log.Recent, l => l.Contains("装备 " + id));
         Assert.Equal(coins, CoinManager.coin);
-        Assert.False(UIManager.GetPanel<CoinPool>().ShowIng);
+        // No coin flight was asked for.
+        Assert.Equal(0, UIManager.GetPanel<CoinPool>().getcoin);
         Assert.Equal(1, game.Day(index));
     }
 
@@ -276,6 +277,56 @@ public sealed class DailySignTests
         Assert.True(DailySignGame.StartScreen.ShowIng);
         game.UntilTheCalendarIsUp();
         Assert.Equal(DailyRewradState.ToGet, Manager.dailyClass[0]!.state);
+    }
+
+    [Fact]
+    public void A_sign_in_closes_the_calendar_0_3_s_later_by_shrinking_it_away_and_then_flies_the_coins_from_it()
+    {
+        var game = DailySignGame.Launch(Monday);
+        game.UntilTheCalendarIsUp();
+        var coins = CoinManager.coin;
+        game.Press(Calendar.signInBtn!);
+        Assert.Equal(1, game.Day(0));
+        Assert.Equal(DailySignGame.Date(Monday), game.LastSignDay);
+        // The calendar shows the day signed, without buttons, for a moment.
+        Assert.False(Calendar.signInBtn!.SceneObject.ActiveSelf);
+        Assert.False(Calendar.claimx3Btn!.SceneObject.ActiveSelf);
+        Assert.True(Calendar.dailyuis[0].checkImg!.SceneObject.ActiveSelf);
+        Assert.True(Calendar.dailyuis[0].gotShade!.ActiveSelf);
+        game.Host.StepSeconds(0.2f);
+        Assert.Equal(Vector3.One, Calendar.Transform.LocalScale);
+        Assert.InRange(Calendar.dailyuis[0].checkImg!.FillAmount, 0.3f, 0.99f);
+        game.Host.StepSeconds(0.3f);
+        Assert.Equal(1f, Calendar.dailyuis[0].checkImg!.FillAmount, 3);
+        Assert.True(Calendar.ShowIng);
+        // Shrinking away (it swells a little first, as an ease-in back does).
+        Assert.NotEqual(Vector3.One, Calendar.Transform.LocalScale);
+        Assert.Equal(0, UIManager.GetPanel<CoinPool>().getcoin);
+        game.Host.StepSeconds(0.3f);
+        Assert.False(Calendar.ShowIng);
+        Assert.False(Calendar.SceneObject.ActiveSelf);
+        Assert.Equal(CoinDay(DailySignGame.Level, 0), UIManager.GetPanel<CoinPool>().getcoin);
+        Assert.Equal(coins, CoinManager.coin);
+        Assert.True(game.Host.StepUntil(() => CoinManager.coin == coins + CoinDay(DailySignGame.Level, 0), 180));
+        Assert.True(DailySignGame.StartScreen.ShowIng);
+    }
+
+    [Fact]
+    public void Opened_from_the_command_line_on_a_signed_day_the_calendar_shows_the_days_without_buttons_and_closes_by_itself()
+    {
+        var game = DailySignGame.Launch(Monday, s =>
+        {
+            s.SetInt(SaveKeys.Day(0), 1);
+            s.SetString(SaveKeys.LastSignDay, DailySignGame.Date(Monday));
+        }, options: new GameOptions { Open = OpenScreen.Daily });
+        Assert.True(game.Host.StepUntil(() => Calendar.ShowIng, 30), "the calendar did not open");
+        Assert.False(Calendar.signInBtn!.SceneObject.ActiveSelf);
+        Assert.False(Calendar.claimx3Btn!.SceneObject.ActiveSelf);
+        Assert.False(Calendar.getSkinBtn!.SceneObject.ActiveSelf);
+        Assert.Equal(DailyRewradState.Got, Manager.dailyClass[0]!.state);
+        Assert.True(game.Host.StepUntil(() => !Calendar.SceneObject.ActiveSelf, 6 * 60), "the calendar stayed open");
+        Assert.True(DailySignGame.StartScreen.ShowIng);
+        Assert.Equal([1, 0, 0, 0, 0, 0, 0], game.Days());
     }
 
     [Fact]
