@@ -264,21 +264,27 @@ public class RankLadderTests
         Assert.Equal(video, RewardGame.EventsOf(host).Contains((EventLog.VideoCompleted, DynamicRankPanel.VideoPlacement)));
     }
 
-    [Fact]
-    public void A_climb_of_eighteen_places_is_shown_from_below_the_view_with_the_rows_filled_all_the_way()
+    [Theory]
+    // diamonds, gain, rank before, rank after: eighteen places (the new place is not among the rows at
+    // all) and ten (it is, but too near the top of the rows to leave the view filled above it)
+    [InlineData(1000, 4000, 24, 6)]
+    [InlineData(1300, 1900, 23, 13)]
+    public void A_long_climb_is_shown_from_below_the_view_with_the_rows_above_it_filled_all_the_way(int diamonds, int gain, int before, int after)
     {
-        var host = Open(1000);
+        var host = Open(diamonds);
         var rank = Rank;
-        Assert.Equal(24, rank.playerNumber);
-        rank.PlayerGetCount(4000);
-        Assert.Equal(6, rank.playerNumber);
+        Assert.Equal(before, rank.playerNumber);
+        var passed = rank.npcs[after - 1];
+        var above = after > 1 ? rank.npcs[after - 2] : null;
+        rank.PlayerGetCount(gain);
+        Assert.Equal(after, rank.playerNumber);
         var row = rank.playerui!;
-        // The view is drawn afresh round rank 6, the player still to come from below it.
+        // The view is drawn afresh round the new place, the player still to come from below it.
         Assert.Equal(rank.belowViewY, row.Place.Y);
-        Assert.Equal("Eden", row.nextRankUI!.npc!.name);
-        Assert.Equal("Gene", row.prevRankUI!.npc!.name);
+        Assert.Same(passed, row.nextRankUI!.npc);
+        Assert.Same(above, row.prevRankUI!.npc);
 
-        var target = rank.TargetY(6);
+        var target = rank.TargetY(after);
         var last = row.Place.Y;
         var frames = 0;
         while (rank.Climbing && frames++ < 120)
@@ -288,7 +294,7 @@ public class RankLadderTests
             // The player's row only rises, and the rows above its place are never missing from the view.
             Assert.True(row.Place.Y >= last - 0.01f, $"the row sank at frame {frames}");
             last = row.Place.Y;
-            for (var m = 1; m <= rank.rowsShownAbove; m++)
+            for (var m = 1; m <= Math.Min(rank.rowsShownAbove, after - 1); m++)
             {
                 var slot = target + m * rank.interY;
                 Assert.Contains(rank.rankuis, r => r.npc != null && r != row && MathF.Abs(r.Place.Y - slot) < 1);
@@ -300,9 +306,9 @@ public class RankLadderTests
         Assert.Equal(target, row.Place.Y, 1);
         Assert.Same(rank.rankuis[12], rank.playerui);
         for (var j = 0; j < 20; j++) Assert.Equal(new Vector2(0, 1150 - 122 * j), rank.rankuis[j].Place);
-        Assert.Equal(("5", "Gene"), (rank.rankuis[11].numberText!.Content, rank.rankuis[11].nameText!.Content));
-        Assert.Equal(("7", "Eden"), (rank.rankuis[13].numberText!.Content, rank.rankuis[13].nameText!.Content));
-        Assert.Equal(5000, host.Store.GetInt(SaveKeys.PlayeRankDiamond, 0));
+        Assert.Equal(((after - 1).ToString(), above!.name), (rank.rankuis[11].numberText!.Content, rank.rankuis[11].nameText!.Content));
+        Assert.Equal(((after + 1).ToString(), passed.name), (rank.rankuis[13].numberText!.Content, rank.rankuis[13].nameText!.Content));
+        Assert.Equal(diamonds + gain, host.Store.GetInt(SaveKeys.PlayeRankDiamond, 0));
     }
 
     [Fact]
@@ -350,5 +356,42 @@ public class RankLadderTests
         Assert.Equal(0, host.Store.GetInt(SaveKeys.PlayeRankDiamond, -1));
         Assert.Equal(3, host.Store.GetInt(SaveKeys.PlayerTitleIndex, -1));
         Assert.True(rank.videoBtn!.Transform.Parent!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    // Without a video the plain claim; with one, the claim five times over.
+    [InlineData(false, 1)]
+    [InlineData(true, DynamicRankPanel.ClaimMultiplier)]
+    public void The_automatic_player_waits_for_the_climb_and_takes_the_tops_reward_the_best_way_it_can(bool videos, int times)
+    {
+        var host = Open(5900, show: false);
+        if (!videos) GameOptions.Current = new GameOptions { NoVideo = true };
+        var rank = Rank;
+        UIManager.GetPanel<StartPanel>().Hide();
+        var returned = false;
+        rank.ShowRaceWin(() => returned = true);
+        var coins = CoinManager.coin;
+        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { PanelPause = 0.1f };
+        // Nothing is pressed while the ladder climbs.
+        Assert.True(host.StepUntil(() => rank.Climbing, 120));
+        Assert.True(host.StepUntil(() => !rank.Climbing, 120));
+        Assert.True(rank.ShowIng);
+        Assert.True(host.StepUntil(() => returned, 20 * 60), "the ladder was never closed");
+        var paid = rank.coin * times;
+        Assert.True(host.StepUntil(() => CoinManager.coin >= coins + paid, 300), $"paid {CoinManager.coin - coins} of {paid}");
+    }
+
+    [Fact]
+    public void The_automatic_player_presses_continue_once_the_climb_is_over()
+    {
+        var host = Open(show: false);
+        var rank = Rank;
+        UIManager.GetPanel<StartPanel>().Hide();
+        var returned = false;
+        rank.ShowRaceWin(() => returned = true);
+        host.Scene.Create("AutoPlayer").AddComponent<AutoPlayer>().options = new AutoplayOptions { PanelPause = 0.1f };
+        Assert.True(host.StepUntil(() => returned, 10 * 60), "the ladder was never closed");
+        Assert.Equal(7, rank.playerNumber);
+        Assert.Equal(4800, host.Store.GetInt(SaveKeys.PlayeRankDiamond, 0));
     }
 }

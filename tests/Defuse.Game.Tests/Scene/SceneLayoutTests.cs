@@ -53,11 +53,11 @@ public class SceneLayoutTests
     public void Every_registered_template_builds_its_own_object_with_its_parts()
     {
         var host = GameScene.Start();
-        // The game's own families: one template per bomb, level and tool model, the tool shop's row and card, the skin shop's card, the bomb collection's card.
+        // The game's own families: one template per bomb, level and tool model, the tool shop's row and card, the skin shop's card, the bomb collection's card, the ladder's row.
         string[] families = [MechanismContent.ClassicBombPrefix, MechanismContent.RewardBombPath, MechanismContent.ClassicLevelPrefix,
             MechanismContent.TextBombPrefix, MechanismContent.VsBombPrefix, MechanismContent.VsArenaPrefix,
             ToolContent.WorldToolPrefix, ToolContent.UiToolPrefix, ToolContent.ShopRowTemplate, ToolContent.ShopCardTemplate,
-            BombBuilder.BoxPrefix, ShopLayout.CardTemplate, CollectionLayout.CardTemplate];
+            BombBuilder.BoxPrefix, ShopLayout.CardTemplate, CollectionLayout.CardTemplate, RankLayout.RowTemplate];
         var shell = host.Templates.Paths.Where(p => !families.Any(p.StartsWith)).ToList();
         Assert.Equal(Templates.Keys.Order(), shell.Order());
         Assert.Equal(MechanismContent.ClassicBombs.Count, host.Templates.Paths.Count(p => p.StartsWith(MechanismContent.ClassicBombPrefix)));
