@@ -1,5 +1,6 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Defuse.Engine;
 
 namespace Defuse.Game;
@@ -13,9 +14,6 @@ public sealed class BombManager : GoController
 {
     public LevelController? levelcontroller;
     public List<BombClass> bombList = new();
-
-    // The record's members are the entry's fields in their order.
-    private static readonly JsonSerializerOptions RecordFormat = new() { IncludeFields = true };
 
     protected override void Init()
     {
@@ -39,10 +37,21 @@ public sealed class BombManager : GoController
         if (string.IsNullOrWhiteSpace(json)) return entries;
         try
         {
-            var list = JsonSerializer.Deserialize<List<BombClass?>>(json, RecordFormat);
-            if (list != null) foreach (var entry in list) if (entry != null) entries.Add(entry);
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Null) return entries;
+            foreach (var e in root.EnumerateArray())
+            {
+                if (e.ValueKind == JsonValueKind.Null) continue;
+                entries.Add(new BombClass
+                {
+                    id = Member(e, "id")?.GetInt32() ?? 0,
+                    levelBombId = Member(e, "levelBombId")?.GetInt32() ?? 0,
+                    unlock = Member(e, "unlock")?.GetBoolean() ?? false,
+                });
+            }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             Host.Log.Warn("collection: the saved bombs cannot be read (" + e.Message + "); starting the collection afresh");
             entries.Clear();
@@ -50,8 +59,22 @@ public sealed class BombManager : GoController
         return entries;
     }
 
+    private static JsonElement? Member(JsonElement entry, string name) => entry.TryGetProperty(name, out var v) ? v : null;
+
     /// <summary>Writes the entries under "BombLists".</summary>
-    public void SaveBomb() => Host.Store.SetString(SaveKeys.BombLists, JsonSerializer.Serialize(bombList, RecordFormat));
+    public void SaveBomb()
+    {
+        var b = new StringBuilder("[");
+        for (var i = 0; i < bombList.Count; i++)
+        {
+            var e = bombList[i];
+            if (i > 0) b.Append(',');
+            b.Append("{\"id\":").Append(e.id.ToString(CultureInfo.InvariantCulture))
+                .Append(",\"levelBombId\":").Append(e.levelBombId.ToString(CultureInfo.InvariantCulture))
+                .Append(",\"unlock\":").Append(e.unlock ? "true" : "false").Append('}');
+        }
+        Host.Store.SetString(SaveKeys.BombLists, b.Append(']').ToString());
+    }
 
     /// <summary>The first entry with this id that is still locked, or null.</summary>
     public BombClass? CheckContain(int id)
@@ -91,7 +114,6 @@ public sealed class BombClass
     public bool unlock;
 
     /// <summary>The collection that saves this entry when it changes.</summary>
-    [JsonIgnore]
     internal BombManager? manager;
 
     /// <summary>Marks the entry collected and saves the collection.</summary>
