@@ -28,8 +28,8 @@ internal static class CollectionLayout
 
     /// <summary>The detail's card and the picture of its turning bomb (interface units, and the pixels it is drawn at).</summary>
     public static readonly Vector2 DetailSize = new(660, 900);
-    public static readonly Vector2 BombPosSize = new(600, 440);
-    public static readonly Vector2 BombPosPixels = new(540, 396);
+    public static readonly Vector2 BombPosSize = new(600, 400);
+    public static readonly Vector2 BombPosPixels = new(540, 360);
 
     public static void Build(GameHost host, SceneObject ui)
     {
@@ -186,7 +186,8 @@ internal static class CollectionLayout
         var picture = pos.AddComponent<Image>();
         picture.RaycastTarget = false;
         detail.bombImg = picture;
-        detail.desText = Kit.Label(middle, "Des", DetailLine, TextRole.Body).At(Spot.Bottom(0, 250).PivotAt(0.5f, 0), new Vector2(580, 60));
+        detail.desText = Kit.Label(middle, "Des", DetailLine, TextRole.Body).At(Spot.Bottom(0, 302).PivotAt(0.5f, 0), new Vector2(580, 60));
+        // Lifted on a wide screen, the button still stays under the line.
         var collect = Kit.PrimaryButton(middle, "CollectBtn", BlowUpText, Spot.Bottom(0, 70).PivotAt(0.5f, 0), detail.OnCollectBtnBtnClick);
         collect.SceneObject.FindRequired("Label").Name = "CollectBtnText";
         detail.collectbtnBtn = collect;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Defuse.Engine;
 
 namespace Defuse.Game;
@@ -25,6 +26,8 @@ public sealed class BombCollectPanel : UIPanel
 
     private bool built;
     private int shownCount = -1, shownTotal = -1;
+    // Where the grid stood when the cards out of view were last left undrawn.
+    private float culledAt = float.NaN;
 
     public override void LShow()
     {
@@ -32,6 +35,25 @@ public sealed class BombCollectPanel : UIPanel
         base.LShow();
         if (!built) Build();
         UpdateInfo();
+        culledAt = float.NaN;
+    }
+
+    // Every photo is a texture of its own, so each one drawn breaks the screen's batch: only the
+    // cards in view are drawn. Looked at again only when the grid has moved (after the scrolling of this frame).
+    protected override void OnLateUpdate()
+    {
+        if (contentRect == null || scrollRect == null || bombuis.Count == 0) return;
+        var at = contentRect.AnchoredPosition.Y;
+        if (at == culledAt) return;
+        culledAt = at;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        scrollRect.RectTransform!.GetWorldCorners(corners);
+        float top = corners[2].Y, bottom = corners[0].Y;
+        foreach (var ui in bombuis)
+        {
+            ui.RectTransform!.GetWorldCorners(corners);
+            ui.SetDrawn(corners[0].Y < top && corners[2].Y > bottom);
+        }
     }
 
     private void Build()

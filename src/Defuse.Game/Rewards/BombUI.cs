@@ -26,10 +26,13 @@ public sealed class BombUI : Behaviour
 
     // The number shown now, so a redraw writes the text only when the card has moved.
     private int shownNumber = -1;
+    private List<Graphic> graphics = new();
+    private bool drawn = true;
 
     public BombUI Init(BombClass bomb)
     {
         this.bomb = bomb;
+        graphics = SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true);
         UpdateInfo();
         return this;
     }
@@ -53,6 +56,16 @@ public sealed class BombUI : Behaviour
         detailbtnBtn?.SceneObject.SetActive(open);
         lockGo?.SetActive(!entry.unlock);
         if (backImg != null && backSprites.Length >= 2) backImg.Sprite = backSprites[entry.unlock ? 1 : 0];
+    }
+
+    /// <summary>Whether the card is drawn at all: the grid leaves the cards out of its view undrawn.</summary>
+    public bool Drawn => drawn;
+
+    public void SetDrawn(bool value)
+    {
+        if (value == drawn) return;
+        drawn = value;
+        foreach (var g in graphics) g.Enabled = value;
     }
 
     public void OnDetailBtnBtnClick()

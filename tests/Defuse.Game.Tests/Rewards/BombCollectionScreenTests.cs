@@ -118,6 +118,42 @@ public class BombCollectionScreenTests
         Assert.Equal(textures, cards.Select(c => c.bombimgImg!.Texture));
     }
 
+    [Fact]
+    public void Only_the_cards_in_view_are_drawn_and_scrolling_brings_the_others_in()
+    {
+        var host = OpenGrid(unlocked: [0, 45]);
+        host.Step();
+        var cards = Grid.bombuis;
+        var viewport = Grid.scrollRect!.RectTransform!;
+        bool InView(BombUI c) => viewport.ContainsWorldPoint(c.RectTransform!.WorldCenter);
+        Assert.True(cards[0].Drawn);
+        Assert.False(cards[45].Drawn);
+        Assert.All(cards, c => Assert.Equal(c.Drawn, c.bombimgImg!.IsActiveAndEnabled));
+        Assert.All(cards.Where(InView), c => Assert.True(c.Drawn));
+        Assert.InRange(cards.Count(c => c.Drawn), 9, 15);
+
+        // A drag up the grid scrolls it; at its foot the last row is in view.
+        var content = Grid.contentRect!;
+        var start = content.AnchoredPosition.Y;
+        var from = viewport.WorldCenter - new Vector2(0, 200);
+        var next = host.Input.Next;
+        next.PointerPosition = from;
+        next.PrimaryHeld = true;
+        host.Step();
+        for (var i = 1; i <= 20; i++) { next.PointerPosition = from + new Vector2(0, 40 * i); host.Step(); }
+        next.PrimaryHeld = false;
+        host.Step();
+        Assert.True(content.AnchoredPosition.Y > start + 300, "the drag did not scroll the grid");
+        Assert.False(cards[0].Drawn);
+        Grid.scrollRect.VerticalNormalizedPosition = 0;
+        Grid.scrollRect.StopMovement();
+        host.Step(2);
+        Assert.True(cards[45].Drawn);
+        Assert.True(InView(cards[45]));
+        Assert.False(cards[0].Drawn);
+        Assert.All(cards.Where(InView), c => Assert.True(c.Drawn));
+    }
+
     private static int ActiveTextureCameras(GameHost host) => host.Scene.Cameras.Count(c => c.IsActiveAndEnabled && c.TargetTexture != null);
 
     [Fact]
