@@ -38,20 +38,23 @@ public sealed class ModeOptionTests
         Assert.Contains("classic, text or vs", DesktopOptions.Usage);
     }
 
-    [Fact]
-    public void A_headless_run_in_text_mode_opens_the_mode_and_sums_up_its_text_levels()
+    [Theory]
+    [InlineData("text")]
+    [InlineData("vs")]
+    public void A_headless_run_in_a_mode_opens_it_and_sums_up_its_levels(string mode)
     {
         using var dir = new TempDir();
-        // A fresh game reaches the start screen after two Classic levels (about 3,100 frames), watches the
-        // unlock video and plays the first text levels.
-        var (exit, stdout, err) = GameProcess.Run(["--headless", "--autoplay", "--mode", "text", "--frames", "6000", "--data-dir", dir.Path, "--reset"]);
+        // A fresh game reaches the start screen after two Classic levels (about 4,000 frames with the
+        // sign-in), watches the unlock video and plays the mode's first levels.
+        var (exit, stdout, err) = GameProcess.Run(["--headless", "--autoplay", "--mode", mode, "--frames", "7500", "--data-dir", dir.Path, "--reset"]);
         Assert.True(exit == 0, err);
         var summary = Assert.Single(stdout.Split('\n'), l => l.StartsWith("autoplay: "));
-        var m = System.Text.RegularExpressions.Regex.Match(summary, @"^autoplay: mode=text level=(\d+) wins=(\d+) fails=0 coins=\S+\s*$");
+        var m = System.Text.RegularExpressions.Regex.Match(summary, $@"^autoplay: mode={mode} level=(\d+) wins=(\d+) fails=0 coins=\S+\s*$");
         Assert.True(m.Success, summary);
         var (level, wins) = (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
         Assert.True(wins >= 1, summary);
-        // Text levels count from 1: the counter stands one past the levels won.
+        // The mode's levels count from 1: its counter stands one past the levels won.
         Assert.Equal(wins + 1, level);
+        Assert.Contains($"plays {mode} mode at its level 1, after 2 Classic levels won and 0 lost on the way", err + stdout);
     }
 }

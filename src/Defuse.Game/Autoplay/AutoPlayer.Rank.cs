@@ -13,12 +13,15 @@ public sealed partial class AutoPlayer
     /// </summary>
     private IEnumerator? RankStep()
     {
-        if (Shown(RankPanelName) is not { } rank) return null;
-        var cont = rank.Find("Middle/ContinueBtn");
+        if (Shown(RankPanelName) is not { } shown) return null;
+        // The ladder's own buttons, looked at every frame it stands: no search by path.
+        var rank = shown.GetComponent<DynamicRankPanel>();
+        if (rank == null) return NoStep(RewardWaitFrames);
+        var cont = rank.continueBtnGo;
         if (Usable(cont)) return Press(cont!);
-        var video = rank.Find("Middle/Reward/VideoBtn");
+        var video = rank.videoBtn?.SceneObject;
         if (AdsController.IsVideoAvailable() && Usable(video)) return Press(video!);
-        var close = rank.Find("Middle/Reward/CloseBtn");
+        var close = rank.closeBtn?.SceneObject;
         if (Usable(close)) return Press(close!);
         return NoStep(RewardWaitFrames);
     }

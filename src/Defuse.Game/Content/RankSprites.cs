@@ -189,12 +189,12 @@ public static class RankSprites
         // Wings from gold up, behind the shield.
         if (tier >= 2)
         {
-            var wing = tier == 3 ? Theme.Lemon : Color.FromHex(0xF1F5FA);
+            var (wing, wingDeep) = tier == 3 ? (Theme.Lemon, Theme.GoldDeep) : (Color.FromHex(0xF1F5FA), Color.FromHex(0x8391A3));
             foreach (var side in new[] { 1f, -1f })
             {
                 Vector2 W(float x, float y) => new(0.5f + side * (x - 0.5f), y);
                 s.Add(VectorShape.Polygon(Theme.Ink, W(0.3f, 0.36f), W(0.02f, 0.26f), W(0.06f, 0.42f), W(0.0f, 0.46f), W(0.08f, 0.58f), W(0.04f, 0.62f), W(0.3f, 0.7f)));
-                s.Add(VectorShape.Polygon(Paint.Linear(wing, MysteryBoxLayout.Lighten(wing, 0) , P(0.5f, 0.3f), P(0.5f, 0.7f)),
+                s.Add(VectorShape.Polygon(Paint.Linear(wing, wingDeep, P(0.5f, 0.3f), P(0.5f, 0.7f)),
                     W(0.3f, 0.4f), W(0.07f, 0.31f), W(0.1f, 0.44f), W(0.05f, 0.47f), W(0.12f, 0.57f), W(0.09f, 0.6f), W(0.3f, 0.66f)));
             }
         }
@@ -223,15 +223,15 @@ public static class RankSprites
         // A ribbon from silver up, a crown for the legends.
         if (tier >= 1)
         {
-            var band = tier == 3 ? Theme.Red : tier == 2 ? Theme.Red : Color.FromHex(0x3D8BFF);
+            var band = tier >= 2 ? Theme.Red : Color.FromHex(0x3D8BFF);
             s.Add(VectorShape.RoundRect(0.14f, 0.64f, 0.72f, 0.14f, 0.3f, Theme.Ink));
             s.Add(VectorShape.RoundRect(0.16f, 0.655f, 0.68f, 0.11f, 0.3f, Paint.Linear(MysteryBoxLayout.Lighten(band, 0.2f), band, P(0.5f, 0.65f), P(0.5f, 0.77f))));
         }
         if (tier == 3)
         {
-            s.Add(VectorShape.Polygon(Theme.Ink, P(0.3f, 0.15f), P(0.28f, 0.0f), P(0.4f, 0.08f), P(0.5f, -0.02f), P(0.6f, 0.08f), P(0.72f, 0.0f), P(0.7f, 0.15f)));
-            s.Add(VectorShape.Polygon(Paint.Linear(Theme.Lemon, Theme.GoldDeep, P(0.5f, 0), P(0.5f, 0.14f)), P(0.32f, 0.13f), P(0.31f, 0.04f), P(0.41f, 0.1f), P(0.5f, 0.02f), P(0.59f, 0.1f), P(0.69f, 0.04f), P(0.68f, 0.13f)));
-            s.Add(VectorShape.Circle(0.5f, 0.06f, 0.022f, Theme.Red));
+            s.Add(VectorShape.Polygon(Theme.Ink, P(0.3f, 0.15f), P(0.28f, 0.01f), P(0.4f, 0.08f), P(0.5f, 0.0f), P(0.6f, 0.08f), P(0.72f, 0.01f), P(0.7f, 0.15f)));
+            s.Add(VectorShape.Polygon(Paint.Linear(Theme.Lemon, Theme.GoldDeep, P(0.5f, 0), P(0.5f, 0.14f)), P(0.32f, 0.13f), P(0.31f, 0.045f), P(0.41f, 0.1f), P(0.5f, 0.03f), P(0.59f, 0.1f), P(0.69f, 0.045f), P(0.68f, 0.13f)));
+            s.Add(VectorShape.Circle(0.5f, 0.07f, 0.022f, Theme.Red));
         }
         return new Sprite(Badge(index), (int)BadgeSize.X, (int)BadgeSize.Y, s.ToArray());
     }

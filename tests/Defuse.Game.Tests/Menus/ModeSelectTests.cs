@@ -59,4 +59,23 @@ public class ModeSelectTests
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.True(UIManager.GetPanel<ShopPanel>().SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_dimmer_darkens_the_room_afresh_each_time_the_selection_opens()
+    {
+        var (host, panel) = Open(3);
+        var dim = panel.blackImg!;
+        host.StepSeconds(ModeSelectPanel.FadeSeconds + 0.1f);
+        Assert.Equal(Theme.DimmerAlpha, dim.Alpha, 3);
+
+        panel.Hide();
+        panel.Show();
+        Assert.Equal(0, dim.Alpha, 3);
+        host.StepSeconds(ModeSelectPanel.FadeSeconds / 2);
+        Assert.InRange(dim.Alpha, 0.05f, Theme.DimmerAlpha - 0.05f);
+        host.StepSeconds(ModeSelectPanel.FadeSeconds);
+        Assert.Equal(Theme.DimmerAlpha, dim.Alpha, 3);
+        // The dimmer takes every press, so nothing under the selection reacts while it is up.
+        Assert.True(dim.RaycastTarget);
+    }
 }
