@@ -88,7 +88,10 @@ public static class MenuContent
         // The mode selection: a wide gold pill under the start button, the three modes' cards at its left
         // end. Its first child (the caption) is where the one-time pointer to the modes shows.
         var modes = Kit.SecondaryButton(panel, StartPanel.SelectModeBtnPath, 506, Spot.Bottom(0, ModeButtonY).PivotAt(0.5f, 0), start.OnModeSelectPanel);
-        Kit.Icon(Kit.Box(modes.SceneObject, "Mark", Spot.Left(16, 2).PivotAt(0, 0.5f), new Vector2(76, 76)), MenuSprites.Modes);
+        // The cards stand on a dark disc, so the gold one reads on the gold pill.
+        var mark = Kit.Box(modes.SceneObject, "Mark", Spot.Left(10, 0).PivotAt(0, 0.5f), new Vector2(80, 80));
+        Kit.Picture(mark, MenuSprites.ModeDisc, Theme.Navy);
+        Kit.Icon(Kit.Box(mark, "Cards", Spot.Centre(0, 1), new Vector2(64, 64)), MenuSprites.Modes);
         start.selectModeBtn = modes;
 
         // The settings button across from the row, and above it the column that the sound and vibration
