@@ -237,9 +237,9 @@ public static class MenuContent
         button.PressedScale = Theme.PressedScale;
         button.OnClick.AddListener(unlock);
         var lift = size.Y * Theme.ButtonLip / 2;
-        // A dark disc under the padlock, the mode's mark faint behind it.
-        var disc = ModeDisc(cover, mark, lift, Theme.Navy, Theme.White.WithAlpha(0.3f));
-        Kit.Icon(Kit.Box(disc, "Lock", Spot.Centre(0, 2), new Vector2(96, 96)), MenuSprites.Lock);
+        // The mode's mark faded on a dark disc, the padlock on its lower right.
+        var disc = ModeDisc(cover, mark, lift, Theme.Navy, Theme.White.WithAlpha(0.45f));
+        Kit.Icon(Kit.Box(disc, "Lock", Spot.Centre(38, -34), new Vector2(72, 72)), MenuSprites.Lock);
         // Three rows on the face: the name, the level that opens the mode, the video.
         Kit.Label(cover, "Name", nameId, TextRole.Button).At(Spot.Centre(ModeTextX, lift + 56), new Vector2(ModeTextSize.X, 50));
         Kit.Label(cover, "OpensAt", opensAtId, TextRole.Body).At(Spot.Centre(ModeTextX, lift + 10), new Vector2(ModeTextSize.X, 36));
