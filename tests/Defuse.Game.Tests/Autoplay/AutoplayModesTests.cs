@@ -47,16 +47,23 @@ public class AutoplayModesTests
     }
 
     [Fact]
-    public void With_the_mode_open_already_the_player_presses_the_mode_at_once()
+    public void With_the_mode_open_already_the_player_presses_the_mode_at_once_and_counts_its_races_alone()
     {
+        // The race counter is about to reach the Classic counter's value: the two must not be mixed up.
         var host = AutoplayScene.Build(new AutoplayOptions { Mode = GameMode.VSMode, PanelPause = 0.1f },
-            save => { save.SetInt(SaveKeys.MaxLevel, 15); save.SetInt(SaveKeys.VSLevel, 4); });
+            save => { save.SetInt(SaveKeys.MaxLevel, 15); save.SetInt(SaveKeys.VSLevel, 14); });
+        var player = AutoplayScene.Player;
         // Level 15 is a shop level: the start screen is up at launch.
         Assert.True(host.StepUntil(() => GameController.mode == GameMode.VSMode, 600), "the race was never started");
         Assert.DoesNotContain(host.Log.Recent, l => l.Contains("VSModeMask"));
         Assert.Equal(0, host.Store.GetInt(SaveKeys.VSModeUnlock, 0));
-        Assert.True(host.StepUntil(() => AutoplayScene.Player.wins >= 1, 3000), AutoplayScene.Player.Summary());
-        Assert.Equal(5, LevelController.vslevel);
+        var firstLevel = GoManager.GetController<LevelController>().currentLevel;
+        Assert.True(host.StepUntil(() => player.wins >= 1, 3000), player.Summary());
+        Assert.Equal(15, LevelController.vslevel);
+        // The next race is built on a fresh level: it is not a lost one.
+        Assert.True(host.StepUntil(() => GoManager.GetController<LevelController>().currentLevel != firstLevel && GameController.gaming, 1200), player.Summary());
+        host.Step(2);
+        Assert.Equal((1, 0), (player.wins, player.fails));
         Assert.Equal(15, LevelController.maxlevel);
     }
 
@@ -97,5 +104,22 @@ public class AutoplayModesTests
         Assert.Equal(1, player.fails);
         Assert.Equal(3, LevelController.vslevel);
         Assert.Equal($"autoplay: mode=vs level=3 wins=1 fails=1 coins={CoinManager.coin}", player.Summary());
+    }
+
+    [Fact]
+    public void A_classic_level_lost_on_the_way_to_the_mode_is_told_apart_from_the_modes_own_count()
+    {
+        // The very first bomb is left to run out: Classic level 1 is lost once, then won, and level 2 won.
+        var host = AutoplayScene.Build(new AutoplayOptions { Mode = GameMode.TextMode, PanelPause = 0.1f, FailBombs = [1] });
+        var player = AutoplayScene.Player;
+        Assert.True(host.StepUntil(() => GameController.mode == GameMode.TextMode, 12000), $"text mode was never opened: {player.Summary()}");
+        Assert.Equal((2, 1), (player.otherWins, player.otherFails));
+        Assert.Equal((0, 0), (player.wins, player.fails));
+        Assert.Contains(host.Log.Recent, l => l.Contains("plays text mode at its level 1, after 2 Classic levels won and 1 lost on the way"));
+
+        Assert.True(host.StepUntil(() => player.wins == 1, 3000), player.Summary());
+        Assert.Equal(0, player.fails);
+        Assert.Equal((2, 1), (player.otherWins, player.otherFails));
+        Assert.Equal($"autoplay: mode=text level=2 wins=1 fails=0 coins={CoinManager.coin}", player.Summary());
     }
 }
