@@ -154,6 +154,49 @@ public class BombCollectionScreenTests
         Assert.All(cards.Where(InView), c => Assert.True(c.Drawn));
     }
 
+    [Fact]
+    public void Escape_backs_out_of_the_detail_then_out_of_the_collection()
+    {
+        var host = OpenGrid(unlocked: [0]);
+        Click(host, Grid.bombuis[0].SceneObject.FindRequired("DetailBtn"));
+        host.StepSeconds(0.5f);
+        Assert.True(Detail.ShowIng);
+
+        host.Input.Next.KeysPressed.Add(Key.Escape);
+        host.Step(2);
+        Assert.False(Detail.ShowIng);
+        Assert.True(Grid.ShowIng);
+        host.StepSeconds(0.5f);
+        host.Input.Next.KeysPressed.Add(Key.Escape);
+        host.Step(2);
+        Assert.False(Grid.ShowIng);
+        Assert.True(UIManager.GetPanel<StartPanel>().ShowIng);
+    }
+
+    public enum Open { Nothing, Grid, Detail }
+
+    [Fact]
+    public void The_open_grid_and_the_turning_bomb_add_nothing_to_what_a_frame_allocates()
+    {
+        // The start screen under them has timers of its own: the same frames of a game without them are the measure.
+        var alone = Measure(Open.Nothing);
+        Assert.Equal(alone, Measure(Open.Grid));
+        Assert.Equal(alone, Measure(Open.Detail));
+    }
+
+    private static long Measure(Open open)
+    {
+        var host = AtStart([0]);
+        if (open != Open.Nothing) UIManager.GetPanel<StartPanel>().OnBombCollectBtnClick();
+        if (open == Open.Detail) Grid.bombuis[0].OnDetailBtnBtnClick();
+        host.StepSeconds(3);
+        if (open != Open.Nothing) Assert.True(BombStudio.For(host).PhotosDone);
+        Assert.Equal(open == Open.Detail, Detail.ShowIng);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     private static int ActiveTextureCameras(GameHost host) => host.Scene.Cameras.Count(c => c.IsActiveAndEnabled && c.TargetTexture != null);
 
     [Fact]
