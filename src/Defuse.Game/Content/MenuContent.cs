@@ -88,7 +88,10 @@ public static class MenuContent
         // The mode selection: a wide gold pill under the start button, the three modes' cards at its left
         // end. Its first child (the caption) is where the one-time pointer to the modes shows.
         var modes = Kit.SecondaryButton(panel, StartPanel.SelectModeBtnPath, 506, Spot.Bottom(0, ModeButtonY).PivotAt(0.5f, 0), start.OnModeSelectPanel);
-        Kit.Icon(Kit.Box(modes.SceneObject, "Mark", Spot.Left(16, 2).PivotAt(0, 0.5f), new Vector2(76, 76)), MenuSprites.Modes);
+        // The cards stand on a dark disc, so the gold one reads on the gold pill.
+        var mark = Kit.Box(modes.SceneObject, "Mark", Spot.Left(10, 0).PivotAt(0, 0.5f), new Vector2(80, 80));
+        Kit.Picture(mark, MenuSprites.ModeDisc, Theme.Navy);
+        Kit.Icon(Kit.Box(mark, "Cards", Spot.Centre(0, 1), new Vector2(64, 64)), MenuSprites.Modes);
         start.selectModeBtn = modes;
 
         // The settings button across from the row, and above it the column that the sound and vibration
@@ -234,9 +237,9 @@ public static class MenuContent
         button.PressedScale = Theme.PressedScale;
         button.OnClick.AddListener(unlock);
         var lift = size.Y * Theme.ButtonLip / 2;
-        // A dark disc under the padlock, the mode's mark faint behind it.
-        var disc = ModeDisc(cover, mark, lift, Theme.Navy, Theme.White.WithAlpha(0.3f));
-        Kit.Icon(Kit.Box(disc, "Lock", Spot.Centre(0, 2), new Vector2(96, 96)), MenuSprites.Lock);
+        // The mode's mark faded on a dark disc, the padlock on its lower right.
+        var disc = ModeDisc(cover, mark, lift, Theme.Navy, Theme.White.WithAlpha(0.45f));
+        Kit.Icon(Kit.Box(disc, "Lock", Spot.Centre(38, -34), new Vector2(72, 72)), MenuSprites.Lock);
         // Three rows on the face: the name, the level that opens the mode, the video.
         Kit.Label(cover, "Name", nameId, TextRole.Button).At(Spot.Centre(ModeTextX, lift + 56), new Vector2(ModeTextSize.X, 50));
         Kit.Label(cover, "OpensAt", opensAtId, TextRole.Body).At(Spot.Centre(ModeTextX, lift + 10), new Vector2(ModeTextSize.X, 36));

@@ -24,6 +24,8 @@ public static class RankLayout
     /// </summary>
     public const float RowsShift = 210;
     public static readonly Vector2 RewardSize = new(700, 600);
+    /// <summary>The cup stands one place above the first's row: the ladder's row spacing.</summary>
+    public const float CupRise = 122;
 
     public static void Build(GameHost host, SceneObject ui)
     {
@@ -112,6 +114,11 @@ public static class RankLayout
         Kit.Icon(Kit.Box(back, "Diamond", Spot.Right(-180).PivotAt(0.5f, 0.5f), new Vector2(50, 50)), RankSprites.Diamond);
         row.diamondText = Kit.Label(back, "DiamondText", "", TextRole.Number).At(Spot.Right(-20).PivotAt(1, 0.5f), new Vector2(132, 64));
         row.diamondText.Alignment = TextAlign.Right;
+        // The cup over the top of the ladder, above the first's row.
+        var cup = Kit.Box(o, "Trophy", Spot.Centre(0, CupRise), new Vector2(150, 150));
+        Kit.Icon(cup, RankSprites.Trophy);
+        cup.SetActive(false);
+        row.trophy = cup;
         return o;
     }
 }

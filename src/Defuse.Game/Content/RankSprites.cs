@@ -14,6 +14,8 @@ public static class RankSprites
     public const string RowPlayer = "Rank/RowPlayer";
     public const string RowBelow = "Rank/RowBelow";
     public const string RowAbove = "Rank/RowAbove";
+    /// <summary>The cup above the top of the ladder, seen once the top is near.</summary>
+    public const string Trophy = "Rank/Trophy";
     public const int FlagCount = 20;
     public const int BadgeCount = 12;
 
@@ -29,6 +31,7 @@ public static class RankSprites
         var s = host.Sprites;
         if (s.TryGet(Diamond, out _)) return;
         s.Add(DiamondShape(Diamond, 64));
+        s.Add(TrophyShape());
         s.Add(Row(RowPlayer, Paint.Linear(Theme.Lemon, Theme.GoldDeep, new Vector2(0.5f, 0), new Vector2(0.5f, 1)), Theme.White.WithAlpha(0.55f)));
         s.Add(Row(RowAbove, Paint.Linear(MysteryBoxLayout.Lighten(Theme.NavyLight, 0.12f), Theme.NavyLight, new Vector2(0.5f, 0), new Vector2(0.5f, 1)), Theme.White.WithAlpha(0.22f)));
         s.Add(Row(RowBelow, Paint.Linear(Theme.Navy, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0.5f, 1)), Theme.White.WithAlpha(0.14f)));
@@ -66,6 +69,32 @@ public static class RankSprites
             VectorShape.Polygon(deep, P(0.64f, 0.41f), P(0.9f, 0.41f), P(0.5f, 0.86f)),
             VectorShape.Polygon(MysteryBoxLayout.Lighten(mid, 0.3f), P(0.36f, 0.41f), P(0.64f, 0.41f), P(0.5f, 0.86f)),
             VectorShape.Polygon(Theme.White.WithAlpha(0.8f), P(0.3f, 0.25f), P(0.42f, 0.25f), P(0.33f, 0.36f)));
+    }
+
+    // ---- the cup ----
+
+    private static Sprite TrophyShape()
+    {
+        var gold = Paint.Linear(Theme.Lemon, Theme.GoldDeep, new Vector2(0.3f, 0.1f), new Vector2(0.7f, 0.8f));
+        Vector2 P(float x, float y) => new(x, y);
+        return new Sprite(Trophy, 200, 200,
+            // The handles behind the cup.
+            VectorShape.Arc(0.27f, 0.33f, 0.12f, 90, 180, Theme.Ink, 0.075f),
+            VectorShape.Arc(0.73f, 0.33f, 0.12f, -90, 180, Theme.Ink, 0.075f),
+            VectorShape.Arc(0.27f, 0.33f, 0.12f, 90, 180, Theme.GoldDeep, 0.04f),
+            VectorShape.Arc(0.73f, 0.33f, 0.12f, -90, 180, Theme.GoldDeep, 0.04f),
+            // The bowl, the stem and the base.
+            VectorShape.Polygon(Theme.Ink, P(0.23f, 0.12f), P(0.77f, 0.12f), P(0.73f, 0.42f), P(0.58f, 0.6f), P(0.42f, 0.6f), P(0.27f, 0.42f)),
+            VectorShape.Polygon(gold, P(0.26f, 0.15f), P(0.74f, 0.15f), P(0.7f, 0.41f), P(0.56f, 0.57f), P(0.44f, 0.57f), P(0.3f, 0.41f)),
+            VectorShape.RoundRect(0.43f, 0.56f, 0.14f, 0.2f, 0.05f, Theme.Ink),
+            VectorShape.RoundRect(0.46f, 0.56f, 0.08f, 0.18f, 0.03f, Theme.GoldDeep),
+            VectorShape.RoundRect(0.28f, 0.74f, 0.44f, 0.14f, 0.3f, Theme.Ink),
+            VectorShape.RoundRect(0.31f, 0.765f, 0.38f, 0.09f, 0.3f, gold),
+            VectorShape.Polygon(Theme.White, GameSprites.Star(0.5f, 0.32f, 0.1f, 0.045f)),
+            VectorShape.Polygon(Theme.White.WithAlpha(0.35f), P(0.3f, 0.17f), P(0.38f, 0.17f), P(0.37f, 0.4f), P(0.32f, 0.38f)),
+            MysteryBoxLayout.Star(0.14f, 0.12f, 0.06f, Theme.Lemon),
+            MysteryBoxLayout.Star(0.86f, 0.2f, 0.045f, Theme.White),
+            MysteryBoxLayout.Star(0.85f, 0.7f, 0.05f, Theme.Lemon));
     }
 
     // ---- flags ----

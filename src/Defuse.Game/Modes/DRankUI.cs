@@ -35,6 +35,8 @@ public sealed class DRankUI : Behaviour
     public Image? image;
     /// <summary>What a filled row shows; an empty row (above the top or below the bottom) hides it.</summary>
     public SceneObject? body;
+    /// <summary>The cup above the row of the first (authored).</summary>
+    public SceneObject? trophy;
     public int index;
     public int playerIndex;
     public DynamicRankPanel? rankpanel;
@@ -54,6 +56,7 @@ public sealed class DRankUI : Behaviour
         playerIndex = playerRow;
         rectTrans ??= RectTransform;
         body?.SetActive(entry != null);
+        trophy?.SetActive(entry is { rank: 1 });
         if (entry == null) return;
         if (backImg != null && back < backSprites.Length) backImg.Sprite = backSprites[back];
         if (image != null && flag != null) image.Sprite = flag;

@@ -107,6 +107,8 @@ public class RankLadderTests
             }
             Assert.Same(rank.npcs[shows - 1], row.npc);
             Assert.Equal(shows.ToString(), row.numberText!.Content);
+            // The cup stands over the first only.
+            Assert.Equal(shows == 1, row.trophy!.ActiveSelf);
             Assert.Same(sprites[j == playerRow ? 0 : j < playerRow ? 2 : 1], row.backImg!.Sprite);
         }
     }
