@@ -28,11 +28,18 @@ public sealed class BombCollectPanel : UIPanel
     private int shownCount = -1, shownTotal = -1;
     // Where the grid stood when the cards out of view were last left undrawn.
     private float culledAt = float.NaN;
+    // The collection was opened over the start screen, which it stands in for until the way back.
+    private bool overStart;
 
     public override void LShow()
     {
         opened++;
         base.LShow();
+        // The start screen goes while the collection is up (as for the skin shop), so that neither
+        // its title through the plates nor the sign-in calendar it opens shows over the grid.
+        var start = UIManager.GetPanel<StartPanel>();
+        overStart = start.ShowIng;
+        if (overStart) start.Hide();
         if (!built) Build();
         UpdateInfo();
         culledAt = float.NaN;
@@ -85,6 +92,7 @@ public sealed class BombCollectPanel : UIPanel
     public void OnBackBtnClick()
     {
         Hide();
+        if (overStart) UIManager.ShowPanel<StartPanel>();
         VibratorManager.Trigger(2);
     }
 }

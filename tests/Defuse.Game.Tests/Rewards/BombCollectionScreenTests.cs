@@ -76,10 +76,12 @@ public class BombCollectionScreenTests
         Assert.NotEqual(8, cards[7].bomb!.id);
         Assert.Equal("DetailBtn/DetailBtnText", "DetailBtn/" + cards[0].SceneObject.FindRequired("DetailBtn/DetailBtnText").Name);
 
-        // Opened again after a kind was collected: the same cards, redrawn.
+        // The start screen is away while the collection is up, and back with the way back.
+        Assert.False(UIManager.GetPanel<StartPanel>().ShowIng);
         Click(host, Grid.SceneObject.FindRequired("Back"));
         Assert.False(Grid.ShowIng);
         Assert.True(UIManager.GetPanel<StartPanel>().ShowIng);
+        // Opened again after a kind was collected: the same cards, redrawn.
         Manager.bombList[1].UnLock();
         UIManager.GetPanel<StartPanel>().OnBombCollectBtnClick();
         Assert.Same(cards, Grid.bombuis);
@@ -173,15 +175,39 @@ public class BombCollectionScreenTests
         Assert.True(UIManager.GetPanel<StartPanel>().ShowIng);
     }
 
+    [Fact]
+    public void A_sign_in_waiting_on_the_start_screen_does_not_open_over_the_collection()
+    {
+        // Yesterday's reward was taken: today's waits, and the calendar opens a moment after the start screen.
+        var host = FlowScene.Build(save: s =>
+        {
+            s.SetInt(SaveKeys.MaxLevel, 3);
+            s.SetInt(SaveKeys.PlayerFirstPlayGame, 1);
+            s.SetInt(SaveKeys.FirstUnlockWorkTable, 1);
+            s.SetInt(SaveKeys.Day(0), 1);
+            s.SetString(SaveKeys.LastSignDay, DailyManager.Date(new FakeClock().Now.AddDays(-1)));
+        });
+        var start = UIManager.GetPanel<StartPanel>();
+        Assert.True(host.StepUntil(() => start.ShowIng, 180));
+        start.OnBombCollectBtnClick();
+        host.StepSeconds(2);
+        Assert.True(Grid.ShowIng);
+        Assert.False(UIManager.GetPanel<DailyRewardPanel>().ShowIng);
+
+        // Back on the start screen, the calendar comes.
+        Click(host, Grid.SceneObject.FindRequired("Back"));
+        Assert.True(host.StepUntil(() => UIManager.GetPanel<DailyRewardPanel>().ShowIng, 120));
+    }
+
     public enum Open { Nothing, Grid, Detail }
 
     [Fact]
-    public void The_open_grid_and_the_turning_bomb_add_nothing_to_what_a_frame_allocates()
+    public void The_open_grid_and_the_turning_bomb_allocate_nothing_frame_after_frame()
     {
-        // The start screen under them has timers of its own: the same frames of a game without them are the measure.
-        var alone = Measure(Open.Nothing);
-        Assert.Equal(alone, Measure(Open.Grid));
-        Assert.Equal(alone, Measure(Open.Detail));
+        // The start screen, which has timers of its own, is away while the collection is up.
+        Assert.Equal(0, Measure(Open.Grid));
+        Assert.Equal(0, Measure(Open.Detail));
+        Assert.True(Measure(Open.Nothing) > 0, "the start screen's own frames allocate: the measure sees them");
     }
 
     private static long Measure(Open open)
