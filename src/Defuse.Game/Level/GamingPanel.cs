@@ -495,6 +495,8 @@ public sealed class GamingPanel : UIPanel
         timer = Math.Max(timer, Math.Clamp(timer + time, 0, MaxBoughtTime));
         CountDown();
         ShowTime();
+        // The tick above does not run while play is held (the hint's card is open): the clock's colour follows the new time here.
+        if (countdownText != null) countdownText.Color = timer <= 10 ? Theme.Red : Theme.Mint;
     }
 
     public void ShowHintBtn()
@@ -552,7 +554,9 @@ public sealed class GamingPanel : UIPanel
 
     public void OnBuyTimeBtnClick()
     {
-        if (CoinManager.coin >= BuyTimePrice)
+        // A clock already at a minute or more has nothing to gain: it is neither cut back nor charged for.
+        if (timer >= MaxBoughtTime) { }
+        else if (CoinManager.coin >= BuyTimePrice)
         {
             timer = Math.Clamp(timer + BuyTimeSeconds, 0, MaxBoughtTime);
             ShowTime();

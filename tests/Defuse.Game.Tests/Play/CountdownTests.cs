@@ -131,6 +131,7 @@ public sealed class CountdownTests
     [InlineData(150, 55, 55, 150)]
     [InlineData(200, 55, 60, 0)]
     [InlineData(1000, 20, 30, 800)]
+    [InlineData(1000, 85, 85, 1000)]
     public void BuyingTimeCosts200CoinsAndNeverPassesAMinute(int coins, int before, int after, int coinsAfter)
     {
         var game = PlayGame.Start();
@@ -141,7 +142,7 @@ public sealed class CountdownTests
         game.Press(game.Panel.SceneObject.FindRequired("Lower/BuyTimeBtn"));
         Assert.Equal(after, game.Panel.timer);
         Assert.Equal(coinsAfter, (int)CoinManager.coin);
-        Assert.Equal(coins >= GamingPanel.BuyTimePrice ? 1 : 0, game.Host.Store.GetInt(SaveKeys.HadBuyTime, 0));
+        Assert.Equal(coinsAfter < coins ? 1 : 0, game.Host.Store.GetInt(SaveKeys.HadBuyTime, 0));
         Assert.False(game.Panel.buyMoreTimeFinger!.ActiveSelf);
     }
 
