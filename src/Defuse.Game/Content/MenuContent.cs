@@ -107,7 +107,11 @@ public static class MenuContent
         // The fold scales a holder around each switch, so that it never fights the switch's own press feedback.
         start.soundBtn = Holder(settings, "Sound", sound, switchSize.Y + gap);
         start.vibrateBtn = Holder(settings, "Vibrate", vibrate, 0);
-        Kit.Box(settings, StartPanel.FreeSettingSpot, new Spot(new Vector2(0.5f, 0), new Vector2(0, 2 * (switchSize.Y + gap)), new Vector2(0.5f, 0)), switchSize);
+        // The rating button tops the column and folds out with the switches.
+        var rateSpot = Kit.Box(settings, StartPanel.FreeSettingSpot, new Spot(new Vector2(0.5f, 0), new Vector2(0, 2 * (switchSize.Y + gap)), new Vector2(0.5f, 0)), switchSize);
+        RateSprites.Register(host);
+        RateLayout.RateButton(rateSpot, "RateBtn", Spot.Centre());
+        start.rateBtn = rateSpot.Transform;
         panel.SetActive(false);
         return panel;
     }

@@ -143,7 +143,8 @@ public sealed class GameController : GoController
             Camera.LowMode();
         });
         // The counter still holds the level just won: it moves on after this call.
-        if (LevelController.maxlevel == 3) RateManager.Rate(5);
+        // Only a Classic level 3 asks: a text level or a race won while the counter stands at 3 does not.
+        if (mode == GameMode.ClassicMode && LevelController.maxlevel == 3) RateManager.Rate(5);
     }
 
     public void IoWin(Action? returnAction)

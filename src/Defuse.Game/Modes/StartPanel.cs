@@ -23,6 +23,8 @@ public sealed class StartPanel : UIPanel
     public Button? startBtn;
     public Transform? soundBtn;
     public Transform? vibrateBtn;
+    /// <summary>The rating button, folded out and in with the sound and vibration switches.</summary>
+    public Transform? rateBtn;
     public bool showsetting;
     public SceneObject? homeMask;
     public Button? selectModeBtn;
@@ -41,6 +43,7 @@ public sealed class StartPanel : UIPanel
         // The switches start folded in; showsetting survives hides and shows.
         if (soundBtn != null) soundBtn.LocalScale = Vector3.Zero;
         if (vibrateBtn != null) vibrateBtn.LocalScale = Vector3.Zero;
+        if (rateBtn != null) rateBtn.LocalScale = Vector3.Zero;
     }
 
     public override void LShow()
@@ -134,6 +137,7 @@ public sealed class StartPanel : UIPanel
         var scale = showsetting ? 1f : 0f;
         soundBtn?.ScaleTo(scale, 0.3f);
         vibrateBtn?.ScaleTo(scale, 0.3f);
+        rateBtn?.ScaleTo(scale, 0.3f);
         VibratorManager.Trigger(2);
     }
 

@@ -99,12 +99,21 @@ public class StartScreenTests
         var sound = host.Store.GetInt(SaveKeys.SoundOn, 1);
         Click(host, panel.soundBtn.SceneObject);
         Assert.NotEqual(sound, host.Store.GetInt(SaveKeys.SoundOn, 1));
+        // The rating button tops the column and opens a rating box.
+        Assert.Equal(1, panel.rateBtn!.LocalScale.X, 3);
+        Click(host, panel.rateBtn.SceneObject.FindRequired("RateBtn"));
+        host.StepSeconds(0.5f);
+        var box = Assert.Single(host.Scene.FindAll<RateBoxUI>(), b => !b.IsDestroyed);
+        Click(host, box.laterButton!.SceneObject);
+        host.StepSeconds(1);
+        Assert.DoesNotContain(host.Scene.FindAll<RateBoxUI>(), b => !b.IsDestroyed);
 
         Click(host, setting);
         host.StepSeconds(0.5f);
         Assert.False(panel.showsetting);
         Assert.Equal(0, panel.soundBtn.LocalScale.X, 3);
         Assert.Equal(0, panel.vibrateBtn.LocalScale.X, 3);
+        Assert.Equal(0, panel.rateBtn.LocalScale.X, 3);
     }
 
     [Fact]
