@@ -95,8 +95,9 @@ public sealed class SaveResumeTests
         Assert.Contains($"\"level_number\":\"{level}-", entered[0]);
     }
 
-    // Written by the clock as the game runs, not by the player's progress.
-    private static readonly string[] ClockKeys = ["LastDateTime", "LastCountDownTicks", "min", "second"];
+    // Written by the clock as the game runs, not by the player's progress (the reminders are scheduled
+    // afresh each time the game closes).
+    private static readonly string[] ClockKeys = ["LastDateTime", "LastCountDownTicks", "min", "second", "NotificationSchedule"];
 
     /// <summary>
     /// A value that cannot be read (another kind than its reader asks for, or a text that does not

@@ -13,6 +13,8 @@ public static partial class PlayContent
     public const int ProgressMarkers = 5;
     public const float HintIconSize = 80;
     public const float RaceIconSize = 50;
+    /// <summary>The width of the name pill at the left end of each race row.</summary>
+    public const float RaceLabelWidth = 120;
     /// <summary>Centre to centre of two markers of the level progress row.</summary>
     public const float MarkerSpacing = 68;
     public const string SpinningCoinTemplate = "Play/SpinningCoin";
@@ -95,7 +97,13 @@ public static partial class PlayContent
         var io = Kit.Fill(hints, "Io");
         var rows = new HintUI[3][];
         for (var r = 0; r < 3; r++)
-            rows[r] = Icons(Row(io, "Row" + (r + 1), RaceIconSize, -r * (RaceIconSize + 8)), RaceIconSize);
+        {
+            var y = -r * (RaceIconSize + 8);
+            rows[r] = Icons(Row(io, "Row" + (r + 1), RaceIconSize, y), RaceIconSize);
+            // Whose row it is, at its left end: the player's on top, the two rivals' under it.
+            Kit.Pill(io, "Who" + (r + 1), r == 0 ? PillStyle.Gold : PillStyle.Dark, Spot.TopLeft(0, y - 4).PivotAt(0, 1),
+                new Vector2(RaceLabelWidth, RaceIconSize - 8), r == 0 ? 1181 : 1182);
+        }
         io.SetActive(false);
 
         // The riddle of a text level, where the icons would be: headed by the note the text bombs carry.

@@ -17,6 +17,8 @@ public sealed class CoinReservePanel : UIPanel
     public Transform? bezierMid;
     /// <summary>Interface units from the top of the screen to the top of the bar (authored).</summary>
     public float barTop;
+    /// <summary>How much lower the bar stands during a race.</summary>
+    public const float RaceDrop = 62;
 
     public RectTransform? coinresetvesliderRect;
     public Slider? coinSlider;
@@ -47,6 +49,8 @@ public sealed class CoinReservePanel : UIPanel
         var bar = coinresetvesliderRect!;
         // Placed from the top here, once the panel spans the screen it is drawn on.
         var top = barTop;
+        // In a race the three rows of icons reach further down the strip: the bar makes way under them.
+        if (GameController.isIo) top += RaceDrop;
         var ratio = QuorKit.Ratio;
         if (ratio > 2) top += GamingPanel.TallStripDrop + GamingPanel.TallButtonsDrop;
         else if (ratio < 1.44f) top *= GamingPanel.WideStripScale;

@@ -293,7 +293,8 @@ public sealed class GamingPanel : UIPanel
         var steps = bomb.objectList;
         if (GameController.isIo)
         {
-            countdownText.RectTransform!.AnchoredPosition = new Vector2(-150, -94);
+            // Left of the centre, clear of the back button and its caption, with the race rows under it.
+            countdownText.RectTransform!.AnchoredPosition = new Vector2(-90, -94);
             ioHints?.SetActive(true);
             textHint?.SetActive(false);
             normalHints?.SetActive(false);
