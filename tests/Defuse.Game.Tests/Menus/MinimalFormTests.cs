@@ -3,7 +3,7 @@ using Defuse.Game.Tests.Scene;
 
 namespace Defuse.Game.Tests.Menus;
 
-/// <summary>The screens of the meta game that are not in the game yet let the flow go straight on, and show nothing.</summary>
+/// <summary>The steps that open nothing (the ladder at a Classic level's end, the bomb-unlock panel) let the flow go straight on, and show nothing.</summary>
 public class MinimalFormTests
 {
     [Fact]
