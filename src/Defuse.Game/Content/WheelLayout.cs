@@ -217,7 +217,7 @@ internal static class WheelLayout
             VectorShape.Circle(0.5f, 0.5f, 0.5f, Theme.Ink),
             VectorShape.Circle(0.5f, 0.5f, 0.44f, Theme.GoldDeep),
             VectorShape.Circle(0.5f, 0.47f, 0.39f, Paint.Linear(Theme.Lemon, Theme.GoldDeep, new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.9f))),
-            VectorShape.Polygon(Theme.White, Star(0.5f, 0.49f, 0.22f, 0.09f)),
+            VectorShape.Polygon(Theme.White, GameSprites.Star(0.5f, 0.49f, 0.22f, 0.09f)),
             VectorShape.Ellipse(0.38f, 0.26f, 0.14f, 0.07f, Theme.White.WithAlpha(0.45f)));
 
     // A red drop pointing down at the wheel, in an ink outline, with a gold stud and a shine.
@@ -263,7 +263,7 @@ internal static class WheelLayout
         shapes.Add(VectorShape.Circle(cx, cy, r + 0.025f, Theme.Ink));
         shapes.Add(VectorShape.Circle(cx, cy, r, Paint.Linear(Theme.Gold, Theme.GoldDeep, new Vector2(0.5f, cy - r), new Vector2(0.5f, cy + r))));
         shapes.Add(VectorShape.Circle(cx, cy, r * 0.68f, Theme.GoldDeep, 0.02f));
-        shapes.Add(VectorShape.Polygon(Theme.GoldDeep, Star(cx, cy, r * 0.4f, r * 0.17f)));
+        shapes.Add(VectorShape.Polygon(Theme.GoldDeep, GameSprites.Star(cx, cy, r * 0.4f, r * 0.17f)));
         shapes.Add(VectorShape.Ellipse(cx - r * 0.35f, cy - r * 0.45f, r * 0.25f, r * 0.12f, Theme.White.WithAlpha(0.6f)));
     }
 
@@ -284,17 +284,5 @@ internal static class WheelLayout
             VectorShape.Polygon(Paint.Linear(Theme.White, Color.FromHex(0xDDE6F2), new Vector2(0.5f, 0.14f), new Vector2(0.5f, 0.88f)), body),
             VectorShape.RoundRect(0.28f, 0.5f, 0.44f, 0.1f, 0, Theme.Gold),
             VectorShape.Polyline(Theme.GoldDeep, 0.04f, new Vector2(0.42f, 0.15f), new Vector2(0.46f, 0.21f), new Vector2(0.5f, 0.23f), new Vector2(0.54f, 0.21f), new Vector2(0.58f, 0.15f)));
-    }
-
-    private static Vector2[] Star(float cx, float cy, float outer, float inner)
-    {
-        var points = new Vector2[10];
-        for (var i = 0; i < 10; i++)
-        {
-            var a = (-90 + i * 36) * MathX.Deg2Rad;
-            var r = i % 2 == 0 ? outer : inner;
-            points[i] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-        }
-        return points;
     }
 }
