@@ -29,6 +29,8 @@ public sealed partial class AutoPlayer
         if (Shown(RevivePanelName) is { } revive) return Decline(revive);
         // The sign-in calendar opens by itself over the start screen and has no way out but signing.
         if (DailyStep() is { } daily) return daily;
+        // The offline reward and the level-up reward stand over every screen.
+        if (LevelStep() is { } levelReward) return levelReward;
         if (TextHintStep() is { } textHint) return textHint;
         // Any press takes the hint away, and while it stands it may cover what is under it: it goes first.
         if (Shown(GetOutHintName) is { } hint) return DismissHint(hint);
@@ -41,6 +43,11 @@ public sealed partial class AutoPlayer
         if (RankStep() is { } rank) return rank;
         if (Shown(CompletePanelName) is { } complete) return PressWhenReady(complete.Find("Middle/ContinueBtn"), options.PanelPause);
         if (Shown(ToolShopName) is { } shop) return PressWhenReady(shop.Find("BackBtn"), options.PanelPause);
+        // The home base: its pop-ups first, then its screen.
+        if (MissionStep() is { } mission) return mission;
+        if (VehicleStep() is { } vehicle) return vehicle;
+        if (StartVideoRewardStep() is { } videoReward) return videoReward;
+        if (Shown(nameof(HomePanel)) is { } home) return HomeStep(home);
         if (Shown(StartPanelName) is { } start) return StartScreenStep(start);
         if (Shown(ModeSelectName) is { } modes) return ModeSelectStep(modes);
         return null;

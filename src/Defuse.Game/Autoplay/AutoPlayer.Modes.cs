@@ -18,6 +18,8 @@ public sealed partial class AutoPlayer
 
     private IEnumerator StartScreenStep(SceneObject start)
     {
+        if (GiftStep(start) is { } gift) return gift;
+        if (HomeVisitStep(start) is { } visit) return visit;
         // The start button plays the next Classic level: in another mode the way is the mode selection.
         var path = options.Mode == GameMode.ClassicMode ? StartPanel.StartBtnPath : StartPanel.SelectModeBtnPath;
         return PressWhenReady(start.Find(path), options.PanelPause);

@@ -47,6 +47,7 @@ public static class GameSceneBuilder
 
         // The room goes in before the entry: it is static scenery that needs no registry.
         RoomBuilder.Build(host);
+        var town = TownBuilder.Build(host);
 
         var entry = ShellContent.BuildEntry(host, slot => EffectTemplates.ForSlot(host, slot), ui);
         var controllers = entry.FindRequired("GoManager");
@@ -60,6 +61,7 @@ public static class GameSceneBuilder
         ToolContent.BuildControllers(host, controllers);
         MenuContent.BuildControllers(host, controllers);
         LevelContent.BuildControllers(host, controllers);
+        controllers.FindRequired(LevelContent.GameControllerName).GetComponent<GameController>()!.homeGo = town;
 
         host.Scene.Add(entry);
         host.Scene.Add(ui);

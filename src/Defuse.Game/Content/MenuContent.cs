@@ -19,7 +19,11 @@ public static class MenuContent
         CollectionLayout.Build(host, ui);
         DailyLayout.Build(host, ui);
         Kit.Attach(Hidden<UnLockBombPanel>("UnLockBombPanel"), ui);
-        Kit.Attach(Hidden<HomePanel>("HomePanel"), ui);
+        HomeLayout.Build(host, ui);
+        MissionLayout.Build(host, ui);
+        VehicleLayout.Build(host, ui);
+        GiftLayout.Build(host, ui);
+        LevelLayout.Build(host, ui);
     }
 
     public static void BuildControllers(GameHost host, SceneObject controllers)
@@ -27,6 +31,9 @@ public static class MenuContent
         controllers.AddChild("BombManager").AddComponent<BombManager>();
         DailyLayout.BuildControllers(host, controllers);
         controllers.AddChild("TaskControl").AddComponent<TaskControl>();
+        controllers.AddChild("DataManager").AddComponent<DataManager>();
+        controllers.AddChild("GiftManager").AddComponent<GiftManager>();
+        LevelLayout.BuildControllers(host, controllers);
         if (GameOptions.Current.Open is { } screen)
             controllers.AddChild("ScreenOpener").AddComponent<ScreenOpener>().screen = screen;
         if (GameOptions.Current.Autoplay is { } options)
@@ -39,6 +46,10 @@ public static class MenuContent
         TaskControl.istasking = false;
         TaskControl.success = false;
         HomePanel.timer = 0;
+        LevelManager.ResetStatics();
+        DataManager.ResetStatics();
+        GiftManager.ResetStatics();
+        HomeCameraBehaviour.ResetStatics();
         AutoPlayer.Instance = null;
     }
 

@@ -204,8 +204,8 @@ public sealed class GameController : GoController
         homeGo?.SetActive(true);
         UIManager.ShowPanel<HomePanel>();
         Host.Scene.ShadowDistance = 115;
-        // The mission-complete payout belongs to the missions, which the home base brings in; until
-        // that panel exists a won mission pays nothing here, and the flags are cleared all the same.
+        // A mission won since the last visit pays now; a lost one (or none) leaves nothing to pay.
+        if (TaskControl.istasking && TaskControl.success) UIManager.GetPanel<TaskCompletePanel>().Show(othercoin);
         TaskControl.istasking = false;
         TaskControl.success = false;
     }

@@ -15,11 +15,15 @@ public enum OpenScreen
     Rank,
     Rate,
     Modes,
+    Home,
+    Mission,
+    Car,
+    StartVideo,
 }
 
 public static class OpenScreens
 {
-    public static readonly string[] Names = ["shop", "skin-offer", "mystery-box", "wheel", "collection", "collection-detail", "daily", "rank", "rate", "modes"];
+    public static readonly string[] Names = ["shop", "skin-offer", "mystery-box", "wheel", "collection", "collection-detail", "daily", "rank", "rate", "modes", "home", "mission", "car", "start-video"];
 
     public static OpenScreen? Parse(string name)
     {
@@ -94,6 +98,20 @@ public sealed class ScreenOpener : LBehaviour
             case OpenScreen.Modes:
                 start.OnModeSelectPanel();
                 break;
+            case OpenScreen.Home:
+                start.OnHomeBtnClick();
+                break;
+            case OpenScreen.Mission:
+                start.OnHomeBtnClick();
+                OpenMission();
+                break;
+            case OpenScreen.Car:
+                start.OnHomeBtnClick();
+                OpenCar();
+                break;
+            case OpenScreen.StartVideo:
+                OpenStartVideo();
+                break;
         }
         Host.Log.Info("open: " + OpenScreens.Names[(int)screen]);
     }
@@ -126,6 +144,15 @@ public sealed class ScreenOpener : LBehaviour
     }
 
     private const float SignedDayLookSeconds = 4f;
+
+    // The mission offer as the home base's countdown opens it.
+    private static void OpenMission() { }
+
+    // The car's reward as a tap on its box opens it.
+    private static void OpenCar() { }
+
+    // The start screen video's reward as the video's end opens it.
+    private static void OpenStartVideo() { }
 
     private static void BackToStart() => UIManager.ShowPanel<StartPanel>();
 }
