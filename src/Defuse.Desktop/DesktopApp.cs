@@ -157,6 +157,7 @@ internal sealed class DesktopApp(DesktopOptions options)
         var input = new InputPump();
         var stats = options.Bench ? new BenchStats() : null;
         var sway = options.BenchMoveCamera ? new BenchCamera() : null;
+        var drag = options.BenchDrag ? new BenchDrag() : null;
         var sw = new Stopwatch();
         var frames = 0;
         // Some window managers (and a bare virtual screen) never give the window focus: focus is
@@ -171,7 +172,8 @@ internal sealed class DesktopApp(DesktopOptions options)
                 var focused = Raylib.IsWindowFocused();
                 hadFocus |= focused;
                 if (hadFocus) host.SetFocus(focused);
-                input.Fill(host.Input.Next, host.ScreenHeight, pointer: options.Autoplay == false);
+                input.Fill(host.Input.Next, host.ScreenHeight, pointer: options.Autoplay == false && drag == null);
+                drag?.Fill(host.Input.Next, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
                 host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 // The automatic player steps fixed frames of 1/60 s, so a command reaches the same moment every run.

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public bool Bench { get; private set; }
     /// <summary>With --bench: the play camera sways through the frames, so the bench measures a moving view.</summary>
     public bool BenchMoveCamera { get; private set; }
+    /// <summary>With --bench: a finger drags slow circles over the middle of the screen, to measure a view dragged by hand.</summary>
+    public bool BenchDrag { get; private set; }
     public bool Msaa { get; private set; }
     /// <summary>The automatic player plays.</summary>
     public bool Autoplay { get; private set; }
@@ -56,6 +58,7 @@ public sealed class DesktopOptions
           --headless         no window: frames of 1/60 s stepped as fast as possible
           --bench            print frame-time statistics at the end
           --bench-move       with --bench: sway the camera, to measure a moving view
+          --bench-drag       with --bench: a finger drags circles over the screen (the home base's town)
           --msaa             4x multisampling (slow on software GL)
           --autoplay         the automatic player plays
           --autoplay-fail N  with --autoplay: let the N-th bomb run out (N[,N...], counted from 1)
@@ -116,6 +119,7 @@ public sealed class DesktopOptions
                     case "--headless": o.Headless = true; break;
                     case "--bench": o.Bench = true; break;
                     case "--bench-move": o.BenchMoveCamera = true; break;
+                    case "--bench-drag": o.BenchDrag = true; break;
                     case "--msaa": o.Msaa = true; break;
                     case "--autoplay": o.Autoplay = true; break;
                     case "--autoplay-fail":
@@ -170,6 +174,11 @@ public sealed class DesktopOptions
         if (o.BenchMoveCamera && !o.Bench)
         {
             error = "--bench-move measures a moving camera; it needs --bench";
+            return null;
+        }
+        if (o.BenchDrag && (!o.Bench || o.Autoplay))
+        {
+            error = "--bench-drag drags a finger for the bench; it needs --bench and cannot be combined with --autoplay";
             return null;
         }
         if (o.AutoplayFail.Count > 0 && !o.Autoplay)

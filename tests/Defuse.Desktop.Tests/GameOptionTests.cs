@@ -43,6 +43,7 @@ public sealed class GameOptionTests
     [InlineData("--headless --report", "--report is the automatic player's check of every bomb; it needs --headless and --autoplay")]
     [InlineData("--headless --autoplay --report --frames 10", "--report plays each bomb in a game of its own; it cannot be combined with --frames, --bench, --audio-out, --autoplay-fail or --demo-scene")]
     [InlineData("--headless --autoplay --report --bomb Keypad", "--report plays every bomb; it cannot be combined with --bomb")]
+    [InlineData("--bench-drag", "--bench-drag drags a finger for the bench; it needs --bench and cannot be combined with --autoplay")]
     [InlineData("--open closet", "--open takes one of shop, skin-offer, mystery-box, wheel, collection, collection-detail, daily, rank, rate, modes, home, mission, car, start-video, not 'closet'")]
     [InlineData("--headless --autoplay --report --open wheel", "--report plays every bomb from a fresh game; it cannot be combined with --open")]
     public void AMisspelledGameOptionIsRefusedWithItsReason(string line, string message)
