@@ -18,7 +18,8 @@ internal sealed class BenchStats
     // The screens a frame is counted under, topmost first: a pop-up over the results counts as the pop-up.
     private static readonly string[] Screens =
     [
-        "VideoPanel", "DailyRewardPanel", "CollectBombDetailPanel", "BombCollectPanel", "TextHintPanel", "DynamicRankPanel",
+        "VideoPanel", "HomeTaskPanel", "TaskCompletePanel", "HomeRewardCarPanel", "StartPanelVideoReward", "HomePanel",
+        "DailyRewardPanel", "CollectBombDetailPanel", "BombCollectPanel", "TextHintPanel", "DynamicRankPanel",
         "VideoUnlockItemPanel", "VideoUnlockToolItemPanel", "CoinUnLockToolItemPanel", "WhellPanel",
         "MysteryBoxPanel", "RewardProgress", "CompletePanel", "RevivePanel", "ShopPanel", "ToolShopPanel",
         "ModeSelectPanel", "StartPanel",
