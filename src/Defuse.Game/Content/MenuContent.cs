@@ -50,6 +50,7 @@ public static class MenuContent
         DataManager.ResetStatics();
         GiftManager.ResetStatics();
         HomeCameraBehaviour.ResetStatics();
+        WorkerBehaviour.random = new Random();
         AutoPlayer.Instance = null;
     }
 
