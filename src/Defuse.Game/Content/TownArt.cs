@@ -14,7 +14,7 @@ public sealed class TownArt
     /// The town is seen from some twenty times as far as the room, so the pooled bursts (sized for the
     /// room) are shown this many times larger in it.
     /// </summary>
-    public const float EffectScale = 6f;
+    public const float EffectScale = 4f;
 
     private static readonly ConditionalWeakTable<GameHost, TownArt> byHost = new();
 

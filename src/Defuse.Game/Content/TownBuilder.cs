@@ -39,11 +39,12 @@ public static class TownBuilder
 
         BuildSun(root);
         BuildCamera(root);
-        TownGround.Build(root, art);
         TownBuilding.Build(root, art, MinPos, MaxPos);
-        Props.MarkStatic(root.FindRequired("Ground"));
         BuildWorkers(host, root);
         VehicleBuilder.Build(host, root);
+        // The ground last: see TownGround.
+        TownGround.Build(root, art);
+        Props.MarkStatic(root.FindRequired("Ground"));
         host.Scene.Add(root);
         return root;
     }
@@ -83,9 +84,10 @@ public static class TownBuilder
     }
 
     /// <summary>
-    /// Ten workers in hiring order, each on a small loop of its own in the yard (two rows of five, the
-    /// first in the middle of the front row), and their close-up rigs. The rigs come first, so they
-    /// take their distance from the workers before the first workers are sent out.
+    /// Ten workers in hiring order, each on a small loop of its own in the middle of the yard (two rows of
+    /// five, the first in the middle of the front row), and their close-up rigs. The loops are packed close:
+    /// what moves on screen is drawn again every frame, so the workers keep to one patch of it. The rigs
+    /// come first, so they take their distance from the workers before the first workers are sent out.
     /// </summary>
     private static void BuildWorkers(GameHost host, SceneObject root)
     {
@@ -94,19 +96,21 @@ public static class TownBuilder
         var group = root.AddChild(WorkersName);
         var control = group.AddComponent<WorkerControl>();
         var yard = TownPlan.YardCentre;
-        var half = TownPlan.YardHalfSize;
         var columns = new[] { 0, -1, 1, -2, 2 };
-        var step = half.X * 2 / 5;
         for (var i = 0; i < WorkerCount; i++)
         {
-            var x = yard.X + columns[i % 5] * step;
-            var z = yard.Z + (i < 5 ? half.Y / 2 : -half.Y / 2);
-            var path = Loop(paths, i, TownPlan.Origin + new Vector3(x, 0, z), new Vector2(step / 2 - 0.5f, half.Y / 2 - 0.6f), i % 2 == 0);
+            var x = yard.X + columns[i % 5] * LoopSpacing.X;
+            var z = yard.Z + (i < 5 ? LoopSpacing.Y : -LoopSpacing.Y) / 2;
+            var path = Loop(paths, i, TownPlan.Origin + new Vector3(x, 0, z), LoopRadius, i % 2 == 0);
             var worker = TownWorkerBuilder.Build(host, group, rigs, i, path, SkyColor);
             control.workerList.Add(worker.SceneObject);
             control.workerBehaviours.Add(worker);
         }
     }
+
+    /// <summary>The distance between the workers' loops across (x) and between the two rows (z), and each loop's half sizes.</summary>
+    public static readonly Vector2 LoopSpacing = new(4f, 3.6f);
+    public static readonly Vector2 LoopRadius = new(1.5f, 1.05f);
 
     /// <summary>A closed oval round <paramref name="centre"/> (world), walked one way or the other.</summary>
     private static Spline Loop(SceneObject parent, int index, Vector3 centre, Vector2 radius, bool clockwise)

@@ -16,8 +16,13 @@ internal static class TownGround
     public static void Build(SceneObject root, TownArt art)
     {
         var g = Props.Group(root, "Ground", Vector3.Zero);
-        var size = TownPlan.GroundHalfSize * 2;
-        Props.Piece(g, "Grass", Mesh.Plane(size, size), art.Grass, Vector3.Zero, castShadows: false);
+        // What stands on the ground goes first and the grass last: the renderer draws a merged batch in
+        // this order, so the grass under everything else fails the depth test rather than being shaded twice.
+        Road(g, art);
+        Fence(g, art);
+        Lamps(g, art);
+        Trees(g, art);
+        Houses(g, art);
         var lot = TownPlan.LotCentre;
         var lotHalf = TownPlan.LotHalfSize;
         TownKit.Box(g, "Lot", new Vector3(lotHalf.X * 2, 0.04f, lotHalf.Y * 2), lot + new Vector3(0, 0.02f, 0), art.Dirt, cast: false);
@@ -26,12 +31,8 @@ internal static class TownGround
         TownKit.Box(g, "Yard", new Vector3(yardHalf.X * 2, 0.05f, yardHalf.Y * 2 + 2), yard + new Vector3(0, 0.025f, 0), art.Paving, cast: false);
         // A path from the yard out to the road.
         TownKit.Box(g, "Walk", new Vector3(4, 0.05f, 4), new Vector3(0, 0.025f, yard.Z + yardHalf.Y + 2.5f), art.Paving, cast: false);
-
-        Road(g, art);
-        Fence(g, art);
-        Lamps(g, art);
-        Trees(g, art);
-        Houses(g, art);
+        var size = TownPlan.GroundHalfSize * 2;
+        TownKit.Box(g, "Grass", new Vector3(size, 0.2f, size), new Vector3(0, -0.1f, 0), art.Grass, cast: false);
     }
 
     /// <summary>Each side of the loop: the asphalt, a kerb on each edge and the dashes down its middle.</summary>

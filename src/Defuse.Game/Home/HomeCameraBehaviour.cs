@@ -33,6 +33,8 @@ public sealed class HomeCameraBehaviour : Behaviour
     /// <summary>Shown while a pop-up of the home base is open; while it is, the town does not drag.</summary>
     public SceneObject? mask;
 
+    // The lamps of the rest of the scene (the room's fill light), off while the town is shown.
+    private readonly List<Light> otherLamps = new();
     private Transform? lookTarget;
     private OnTimeOverEventHandler? lookWorker;
 
@@ -41,6 +43,30 @@ public sealed class HomeCameraBehaviour : Behaviour
         _instance = this;
         cameraTrans = Transform;
         lookWorker = MoveToLookTarget;
+    }
+
+    /// <summary>
+    /// The town has only its sun. A lamp elsewhere (the room's fill light, far from the town) would still be
+    /// worked out for every pixel the camera draws, so it is off while the home camera is.
+    /// </summary>
+    protected override void OnActivated()
+    {
+        var town = RootOf(SceneObject);
+        foreach (var light in Scene!.Lights)
+            if (light.Kind == LightKind.Point && RootOf(light.SceneObject) != town) otherLamps.Add(light);
+        foreach (var light in otherLamps) light.Enabled = false;
+    }
+
+    private static SceneObject RootOf(SceneObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        return o;
+    }
+
+    protected override void OnDeactivated()
+    {
+        foreach (var light in otherLamps) light.Enabled = true;
+        otherLamps.Clear();
     }
 
     public static void ShowMask() => _instance?.mask?.SetActive(true);

@@ -104,6 +104,22 @@ public class TownCameraTests
     }
 
     [Fact]
+    public void The_town_is_lit_by_its_own_sun_alone_and_the_room_gets_its_lamp_back_on_leaving()
+    {
+        var town = TownScene.Open();
+        var host = town.Host;
+        var lights = host.Scene.Lights;
+        var sun = Assert.Single(lights, l => l.Kind == LightKind.Directional && l.CastsShadows);
+        Assert.Same(town.Root.FindRequired("Sun").GetComponent<Light>(), sun);
+        Assert.DoesNotContain(lights, l => l.Kind == LightKind.Point);
+
+        GoManager.GetController<GameController>().HideHome();
+        host.Step();
+        Assert.Contains(lights, l => l.Kind == LightKind.Point);
+        Assert.DoesNotContain(sun, lights);
+    }
+
+    [Fact]
     public void A_press_that_lands_on_a_button_does_not_drag_the_town()
     {
         var town = Settled(new Vector2(270, 520));
