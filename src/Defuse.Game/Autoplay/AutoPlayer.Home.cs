@@ -51,7 +51,8 @@ public sealed partial class AutoPlayer
             var tray = home.Find(HomePanel.UpgradeContentPath);
             // A card still moving (the tray sliding, the price shaking) waits for the next look.
             if (!Usable(card) || Host.Tweens.IsTweening(card) || (tray != null && Host.Tweens.IsTweening(tray))) return NoStep();
-            return Press(card);
+            // A moment between two purchases, as a person looks at what the last one brought.
+            return PressWhenReady(card, options.PanelPause);
         }
         if (panel.CountdownRuns()) return NoStep(MissionWaitFrames);
         return PressWhenReady(back, options.PanelPause);

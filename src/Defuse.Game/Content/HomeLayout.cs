@@ -69,6 +69,8 @@ public static class HomeLayout
         home.showUpTrans = holder.Transform;
 
         Tutorial(panel, home);
+        // Last, so the lesson's spotlight hung on it covers the whole screen.
+        home.pointerSpot = Kit.Box(panel, "PointerSpot", Spot.Centre(), new Vector2(10, 10)).Transform;
         panel.SetActive(false);
         return panel;
     }

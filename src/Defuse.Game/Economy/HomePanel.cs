@@ -43,6 +43,11 @@ public sealed class HomePanel : UIPanel
     /// <summary>Workers, building, earnings; the second is where a new player's pointer goes first.</summary>
     public UpgradeBtnUI[] upBtns = [];
     public Transform? playBtnTrans;
+    /// <summary>
+    /// Where the lesson's spotlight is hung (authored): a piece drawn over the whole screen, moved onto the
+    /// centre of what the spotlight is on, so the spotlight darkens all of the screen but its target.
+    /// </summary>
+    public Transform? pointerSpot;
     public Text? missionTimerText;
     /// <summary>The pill around the countdown: shown once missions are offered.</summary>
     public SceneObject? missionTimerGo;
@@ -123,7 +128,21 @@ public sealed class HomePanel : UIPanel
 
     private void ShowFirstPointer()
     {
-        if (upBtns.Length > 1) UIManager.GetPanel<FingerPanel>().ShowMask(upBtns[1].Transform, false);
+        if (upBtns.Length > 1) ShowPointer(upBtns[1].Transform);
+    }
+
+    /// <summary>The lesson's spotlight on <paramref name="target"/>.</summary>
+    public void ShowPointer(Transform target)
+    {
+        var finger = UIManager.GetPanel<FingerPanel>();
+        if (pointerSpot == null || target is not RectTransform rect)
+        {
+            finger.ShowMask(target, false);
+            return;
+        }
+        var c = rect.WorldCenter;
+        pointerSpot.Position = new Vector3(c.X, c.Y, pointerSpot.Position.Z);
+        finger.ShowMask(pointerSpot, false);
     }
 
     /// <summary>Hiding reports the home time so far; a hide of a screen already gone reports nothing.</summary>

@@ -99,8 +99,8 @@ public sealed class UpgradeBtnUI : Behaviour
             finger.HideMask();
             this.Delay(PlayPointerDelay, () =>
             {
-                var play = UIManager.GetPanel<HomePanel>().playBtnTrans;
-                if (play != null) finger.ShowMask(play, false);
+                var home = UIManager.GetPanel<HomePanel>();
+                if (home.playBtnTrans != null) home.ShowPointer(home.playBtnTrans);
             });
         }
     }

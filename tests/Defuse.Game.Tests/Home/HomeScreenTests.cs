@@ -158,8 +158,11 @@ public class HomeScreenTests
         Assert.Equal(1, game.Host.Store.GetInt(SaveKeys.FirstToHome, 0));
         game.Host.StepSeconds(0.6f);
         Assert.True(finger.maskImg!.SceneObject.ActiveSelf);
-        Assert.Same(game.Card(DataType.BuildingData).Transform, finger.maskImg.Transform.Parent);
+        Assert.True(Vector2.Distance(game.Card(DataType.BuildingData).RectTransform!.WorldCenter, Flat(finger.maskImg.Transform.Position)) < 0.5f,
+            "the spotlight is not on the second card");
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     [Fact]
     public void A_later_visit_shows_no_pointer()

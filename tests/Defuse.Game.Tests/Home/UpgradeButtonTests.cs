@@ -137,7 +137,8 @@ public class UpgradeButtonTests
         Assert.False(mask.ActiveSelf);
         game.Host.StepSeconds(0.3f);
         Assert.True(mask.ActiveSelf);
-        Assert.Same(game.Panel.playBtnTrans, mask.Transform.Parent);
+        var centre = ((RectTransform)game.Panel.playBtnTrans!).WorldCenter;
+        Assert.True(Vector2.Distance(centre, new Vector2(mask.Transform.Position.X, mask.Transform.Position.Y)) < 0.5f, "the spotlight is not on the play button");
 
         // The spotlight goes by itself; the next press brings nothing back.
         game.Host.StepSeconds(5.5f);
