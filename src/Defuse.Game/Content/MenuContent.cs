@@ -50,6 +50,7 @@ public static class MenuContent
         DataManager.ResetStatics();
         GiftManager.ResetStatics();
         HomeCameraBehaviour.ResetStatics();
+        MissionOfferPanel.ResetStatics();
         AutoPlayer.Instance = null;
     }
 
