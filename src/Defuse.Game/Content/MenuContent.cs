@@ -52,6 +52,7 @@ public static class MenuContent
         DataManager.ResetStatics();
         GiftManager.ResetStatics();
         HomeCameraBehaviour.ResetStatics();
+        MissionOfferPanel.ResetStatics();
         AutoPlayer.Instance = null;
     }
 
