@@ -6,22 +6,13 @@ namespace Defuse.Game;
 /// Scenery that changes with the building upgrade: of its variants, exactly one shows, the last whose
 /// threshold the building has reached (the first when none has).
 /// </summary>
-public sealed class HomeLevelObjectUp : Behaviour
+public sealed class HomeLevelObjectUp : CoinBoundBehaviour
 {
     /// <summary>The building level each variant needs, rising, paired with <see cref="objects"/>.</summary>
     public List<int> openLevel = new();
     public List<SceneObject> objects = new();
 
-    private Action? updateInfo;
-
-    protected override void OnCreated() => CoinManager.BindEvent(updateInfo = UpdateInfo);
-
-    protected override void OnDestroyed()
-    {
-        if (updateInfo != null) CoinManager.UpdateCoin -= updateInfo;
-    }
-
-    public void UpdateInfo()
+    public override void UpdateInfo()
     {
         var a = DataBase.GetData(DataType.BuildingData).Attribute();
         var j = 0;

@@ -6,20 +6,11 @@ namespace Defuse.Game;
 /// The building's stages: stage i stands once the building upgrade is above i, and the highest one
 /// standing shows itself off (once per stage), so a new stage bursts the visit after it is bought.
 /// </summary>
-public sealed class HomeLevelScene : Behaviour
+public sealed class HomeLevelScene : CoinBoundBehaviour
 {
     public List<HomeBuildBehaviour> levelList = new();
 
-    private Action? updateInfo;
-
-    protected override void OnCreated() => CoinManager.BindEvent(updateInfo = UpdateInfo);
-
-    protected override void OnDestroyed()
-    {
-        if (updateInfo != null) CoinManager.UpdateCoin -= updateInfo;
-    }
-
-    public void UpdateInfo()
+    public override void UpdateInfo()
     {
         var a = DataBase.GetData(DataType.BuildingData).Attribute();
         for (var i = 0; i < levelList.Count; i++)

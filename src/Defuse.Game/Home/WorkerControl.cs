@@ -6,26 +6,19 @@ namespace Defuse.Game;
 /// The town's workers: as many are out as the worker upgrade's level, in hiring order, and each one
 /// hired since the last look pops up with the camera on it. Workers once out are never sent home.
 /// </summary>
-public sealed class WorkerControl : Behaviour
+public sealed class WorkerControl : CoinBoundBehaviour
 {
     public List<SceneObject> workerList = new();
     public List<WorkerBehaviour> workerBehaviours = new();
     public int lastLevel;
 
-    private Action? updateInfo;
-
     protected override void OnCreated()
     {
         lastLevel = DataBase.GetData(DataType.WorkerData).level;
-        CoinManager.BindEvent(updateInfo = UpdateInfo);
+        base.OnCreated();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (updateInfo != null) CoinManager.UpdateCoin -= updateInfo;
-    }
-
-    public void UpdateInfo()
+    public override void UpdateInfo()
     {
         var level = DataBase.GetData(DataType.WorkerData).level;
         for (var i = 0; i < workerList.Count && i < level; i++)
