@@ -21,7 +21,12 @@ public static class TownBuilder
     public static readonly Vector3 SunEuler = new(55, 235, 0);
 
     /// <summary>Where the camera looks at first, before a stage brings it round: the front of the building.</summary>
-    public static readonly Vector3 StartFocus = new(0, 0, -4);
+    public static readonly Vector3 StartFocus = new(ViewShift, 0, 6.5f);
+    /// <summary>
+    /// The camera looks along −z turned a quarter towards −x, so what stands behind the workers leans
+    /// to the left of the screen; centring a little towards +x puts the building and the workers both in the middle.
+    /// </summary>
+    public const float ViewShift = 3f;
     /// <summary>The range of points the camera may centre on (town coordinates x, z): the road loop and a little over.</summary>
     public static readonly Vector2 FocusMin = new(-22, -24), FocusMax = new(22, 20);
 
@@ -84,8 +89,8 @@ public static class TownBuilder
     }
 
     /// <summary>
-    /// Ten workers in hiring order, each on a small loop of its own in the middle of the yard (two rows of
-    /// five, the first in the middle of the front row), and their close-up rigs. The loops are packed close:
+    /// Ten workers in hiring order, each on a small loop of its own (two rows of
+    /// five, the first in the middle of the front row) at the back of the yard, and their close-up rigs. The loops are packed close:
     /// what moves on screen is drawn again every frame, so the workers keep to one patch of it. The rigs
     /// come first, so they take their distance from the workers before the first workers are sent out.
     /// </summary>
@@ -95,7 +100,7 @@ public static class TownBuilder
         var rigs = root.AddChild("WorkerCameras");
         var group = root.AddChild(WorkersName);
         var control = group.AddComponent<WorkerControl>();
-        var yard = TownPlan.YardCentre;
+        var yard = WorkPatch;
         var columns = new[] { 0, -1, 1, -2, 2 };
         for (var i = 0; i < WorkerCount; i++)
         {
@@ -107,6 +112,9 @@ public static class TownBuilder
             control.workerBehaviours.Add(worker);
         }
     }
+
+    /// <summary>The middle of the workers' patch: the back of the yard, just in front of the building.</summary>
+    public static readonly Vector3 WorkPatch = new(0, 0, 6.5f);
 
     /// <summary>The distance between the workers' loops across (x) and between the two rows (z), and each loop's half sizes.</summary>
     public static readonly Vector2 LoopSpacing = new(4f, 3.6f);

@@ -21,8 +21,6 @@ internal static class TownBuilding
     private const float UpLeft = -6, UpRight = 6, UpBack = -15, UpFront = -8, Roof2 = Roof1 + Slab + 3.6f;
     private const float TowerHalf = 2.5f, TowerBack = -14.5f, TowerFront = -9.5f, TowerTop = Roof2 + Slab + 5f;
     private const float Wall = 0.5f;
-    /// <summary>How far in front of a stage the camera centres when it shows the stage.</summary>
-    private const float StageToYard = 7f;
 
     /// <summary>The building levels at which the yard's scenery changes: bare, then crates and barrels, then a garden.</summary>
     public static readonly int[] SceneryLevels = [1, 8, 16];
@@ -184,8 +182,9 @@ internal static class TownBuilding
                 b.effectlist.Add(p.Transform);
             }
             var cameraPos = stage.AddChild(HomeBuildBehaviour.CameraPosName);
-            // Centred a little in front of the stage, so the yard and its workers stay in view below it.
-            var world = TownPlan.Origin + new Vector3(focus.X, 0, focus.Z + StageToYard) + HomeCameraBehaviour.WorkerOffset;
+            // Centred on the workers in front of the stage: the home screen's buttons hold the lower part
+            // of the screen, so the building rises above the workers in the part left clear.
+            var world = TownPlan.Origin + new Vector3(focus.X + TownBuilder.ViewShift, 0, TownBuilder.WorkPatch.Z) + HomeCameraBehaviour.WorkerOffset;
             cameraPos.Transform.Position = new Vector3(Math.Clamp(world.X, minPos.X, maxPos.X), world.Y, Math.Clamp(world.Z, minPos.Y, maxPos.Y));
             stage.SetActive(false);
             scene.levelList.Add(b);

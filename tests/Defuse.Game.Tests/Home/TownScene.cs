@@ -35,6 +35,8 @@ internal sealed class TownScene
             store.SetInt(SaveKeys.VibratorEnable, 1);
             save?.Invoke(store);
         });
+        // The workers' places on their loops, their timers and their looks, the same every run.
+        WorkerBehaviour.random = new Random(17);
         var start = UIManager.GetPanel<StartPanel>();
         if (!host.StepUntil(() => start.SceneObject.ActiveInHierarchy, 240)) throw new InvalidOperationException("The start screen never showed.");
         var root = host.Scene.Find(TownBuilder.RootName) ?? throw new InvalidOperationException("The game has no town.");

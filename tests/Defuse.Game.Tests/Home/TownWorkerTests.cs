@@ -118,7 +118,7 @@ public class TownWorkerTests
         var pulses = VibratorManager.pulseCount;
         Assert.Equal(WorkerBehaviour.MoveState, worker.anim!.CurrentStateName);
 
-        Pointer.PressOn(host, worker.SceneObject);
+        Tap(host, worker);
         Assert.Equal(1, worker.WorkCount);
         Assert.StartsWith(WorkerBehaviour.EarningTrigger, worker.anim.CurrentStateName);
         Assert.Equal(pulses + 1, VibratorManager.pulseCount);
@@ -126,16 +126,24 @@ public class TownWorkerTests
 
         host.StepSeconds(2.5f);
         Assert.Equal(WorkerBehaviour.MoveState, worker.anim.CurrentStateName);
-        Pointer.PressOn(host, worker.SceneObject);
+        Tap(host, worker);
         host.StepSeconds(2);
         Assert.Equal(1, worker.WorkCount);
         Assert.Equal(pulses + 1, VibratorManager.pulseCount);
 
         // Past the five seconds a tap works again.
         host.StepSeconds(0.6f);
-        Pointer.PressOn(host, worker.SceneObject);
+        Tap(host, worker);
         Assert.Equal(2, worker.WorkCount);
         Assert.Equal(pulses + 2, VibratorManager.pulseCount);
+    }
+
+    /// <summary>A tap on the worker, which stands clear of the home screen's buttons.</summary>
+    private static void Tap(GameHost host, WorkerBehaviour worker)
+    {
+        var at = Pointer.ScreenPointOf(host, worker.SceneObject);
+        Assert.Null(host.Ui.Raycast(at));
+        Pointer.ClickAt(host, at);
     }
 
     [Fact]
