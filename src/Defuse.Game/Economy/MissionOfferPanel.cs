@@ -177,6 +177,7 @@ public abstract class MissionOfferPanel : UIPanel
     public override void LHide()
     {
         KillTweens();
+        missionTween?.Stop();
         if (studio != null)
         {
             studio.Film(false);
