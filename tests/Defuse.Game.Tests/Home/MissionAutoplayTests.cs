@@ -9,6 +9,13 @@ public class MissionAutoplayTests
     {
         var game = MissionGame.AtStart(video: video, autoplay: new AutoplayOptions { PanelPause = 0.1f });
         game.EnterHome();
+        // Nothing left to buy: the player's purchases at home would take from the coins these tests count.
+        foreach (var type in new[] { DataType.WorkerData, DataType.BuildingData, DataType.EarningData })
+        {
+            var data = DataBase.GetData(type);
+            data.level = data.maxLevel;
+        }
+        CoinManager.AddCoin(0);
         return game;
     }
 
