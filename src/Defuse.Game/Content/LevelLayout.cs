@@ -42,6 +42,7 @@ public static class LevelLayout
     /// </summary>
     public static SceneObject Widgets(SceneObject parent, Spot spot)
     {
+        LevelSprites.Register(GameContext.Host);
         var block = Kit.Box(parent, "PlayerLevel", spot, BlockSize);
         Kit.Picture(Kit.Box(block, "Back", Spot.Right(0).PivotAt(1, 0.5f), new Vector2(BlockSize.X - 30, 70)), GameSprites.DarkPill);
         var info = Kit.Box(block, "Info", Spot.Right(-14).PivotAt(1, 0.5f), new Vector2(BlockSize.X - 110, 70));

@@ -15,9 +15,11 @@ internal static class LevelSprites
     public static readonly Vector2 UpButtonSize = new(236, 78);
     public static readonly Vector2 GrooveSize = new(200, 30);
 
+    /// <summary>Registers the drawings once: the home screen's block may be built before the pop-ups.</summary>
     public static void Register(GameHost host)
     {
         var s = host.Sprites;
+        if (s.TryGet(Star, out _)) return;
         s.Add(new Sprite(Star, 160, 160,
             VectorShape.Polygon(Theme.Ink, GameSprites.Star(0.5f, 0.53f, 0.5f, 0.25f)),
             VectorShape.Polygon(Paint.Linear(Theme.Lemon, Theme.GoldDeep, new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.9f)), GameSprites.Star(0.5f, 0.53f, 0.42f, 0.205f)),

@@ -139,4 +139,17 @@ public sealed class PlayerLevelTests
         Assert.Equal(7, game.Store.GetInt(SaveKeys.ExpKey));
         Assert.Equal(5, game.Store.GetInt(SaveKeys.GameLevel));
     }
+
+    [Fact]
+    public void The_home_screen_shows_the_level_block()
+    {
+        var game = LevelGame.Launch(s => s.SetInt(SaveKeys.ExpKey, 20));
+        UIManager.ShowPanel<HomePanel>();
+        game.Host.Step(5);
+        var block = UIManager.GetPanel<HomePanel>().SceneObject.FindRequired("PlayerLevel");
+        Assert.True(block.ActiveInHierarchy);
+        Assert.Equal("LEVEL 1", block.FindRequired("Info/LevelText").GetComponent<Text>()!.Content);
+        Assert.Equal(0.5f, block.FindRequired("Info/ExpBar").GetComponent<Image>()!.FillAmount, 4);
+        Assert.False(block.FindRequired("LevelUpBtn").ActiveInHierarchy);
+    }
 }
