@@ -10,9 +10,11 @@ namespace Defuse.Game;
 /// </summary>
 public static class VehicleLayout
 {
-    public static readonly Vector2 PanelSize = new(640, 880);
-    public static readonly Vector2 PictureSize = new(380, 380);
-    public const float PictureY = 150;
+    public static readonly Vector2 PanelSize = new(640, 900);
+    public static readonly Vector2 PictureSize = new(360, 360);
+    public const float PictureY = 170;
+    /// <summary>The coins' pill, between the picture and the claim (whose foot stands 150 over the plate's).</summary>
+    public const float CoinY = -100;
 
     public static void Build(GameHost host, SceneObject ui)
     {
@@ -33,7 +35,7 @@ public static class VehicleLayout
         reward.titleText = Kit.Label(back, "Title", HomeRewardCarPanel.CarTitle, TextRole.Title)
             .At(Spot.Top(0, -20).PivotAt(0.5f, 0.5f), new Vector2(520, 90));
 
-        var shine = Kit.Box(back, "Shine", Spot.Centre(0, PictureY), new Vector2(560, 560));
+        var shine = Kit.Box(back, "Shine", Spot.Centre(0, PictureY), new Vector2(520, 520));
         Kit.Picture(shine, MysteryBoxLayout.Rays);
         MysteryBoxLayout.Turning(shine);
         reward.iconImg = Kit.Icon(Kit.Box(back, "Icon", Spot.Centre(0, PictureY), PictureSize), VehicleSprites.Car);
@@ -42,9 +44,9 @@ public static class VehicleLayout
         copter.SetActive(false);
 
         // The coins: a dark pill, the coin at its left end and the amount beside it.
-        var plate = Kit.Box(back, "CoinPlate", Spot.Centre(0, -150), new Vector2(420, 120));
+        var plate = Kit.Box(back, "CoinPlate", Spot.Centre(0, CoinY), new Vector2(420, 120));
         Kit.Picture(plate, GameSprites.DarkPill);
-        var coin = Kit.Box(back, "CoinIcon", Spot.Centre(-146, -150), new Vector2(104, 104));
+        var coin = Kit.Box(back, "CoinIcon", Spot.Centre(-146, CoinY), new Vector2(104, 104));
         reward.coiniconImg = Kit.Icon(coin, GameSprites.Coin);
         reward.cointextText = Kit.Label(coin, "CoinText", "0", TextRole.Number).At(Spot.Right(14).PivotAt(0, 0.5f), new Vector2(270, 96));
         reward.cointextText.FontSize = PlayLook.PayoutSize;
