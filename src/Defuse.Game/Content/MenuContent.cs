@@ -47,9 +47,13 @@ public static class MenuContent
         TaskControl.success = false;
         HomePanel.timer = 0;
         LevelManager.ResetStatics();
+        LevelUpRewardPanel.ResetStatics();
+        OffLineRewradPanel.ResetStatics();
         DataManager.ResetStatics();
         GiftManager.ResetStatics();
         HomeCameraBehaviour.ResetStatics();
+        WorkerBehaviour.random = new Random();
+        MissionOfferPanel.ResetStatics();
         AutoPlayer.Instance = null;
     }
 
