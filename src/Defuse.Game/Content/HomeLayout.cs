@@ -94,11 +94,8 @@ public static class HomeLayout
     {
         var size = MenuSprites.RoundButtonSize;
         var o = Kit.Box(panel, "DoubleEarningBtn", Spot.Right(-24, 40).PivotAt(1, 0.5f), size);
-        var face = Kit.Picture(o, MenuSprites.RoundButton);
-        face.RaycastTarget = true;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.PressedScale = Theme.PressedScale;
+        // The button's own behaviour wires its press.
+        var button = ToolShopLayout.SmallButton(o, MenuSprites.RoundButton, () => { });
         Kit.Icon(Kit.Box(o, "Coin", Spot.Centre(0, 4), size * 0.56f), GameSprites.Coin);
         Kit.Label(o, "Times", "x2", TextRole.Heading).At(Spot.Centre(0, -26), new Vector2(90, 50));
         var ring = Kit.Icon(Kit.Box(o, "Fill", Spot.Centre(), HomeSprites.RingSize), HomeSprites.Ring);
@@ -123,11 +120,8 @@ public static class HomeLayout
     {
         var size = HomeSprites.UpgradeCardSize;
         var card = Kit.Box(tray, name, Spot.Bottom(x, CardsBottom).PivotAt(0.5f, 0), size);
-        var face = Kit.Picture(card, HomeSprites.UpgradeCard);
-        face.RaycastTarget = true;
-        var button = card.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.PressedScale = Theme.PressedScale;
+        // The card's own behaviour wires its press.
+        var button = ToolShopLayout.SmallButton(card, HomeSprites.UpgradeCard, () => { });
         // A card at its top level keeps its colours: "MAX" says why it cannot be pressed.
         button.DisabledTint = Theme.White;
 

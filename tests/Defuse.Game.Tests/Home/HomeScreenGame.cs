@@ -13,7 +13,8 @@ internal sealed class HomeScreenGame
     private HomeScreenGame(GameHost host) { Host = host; }
 
     /// <param name="firstVisit">A player who has never been in the home base nor pressed an upgrade (the lesson pointers show).</param>
-    public static HomeScreenGame Open(int maxLevel = 3, string coins = "600", bool firstVisit = false, bool video = true, Action<IKeyValueStore>? save = null)
+    public static HomeScreenGame Open(int maxLevel = 3, string coins = "600", bool firstVisit = false, bool video = true, Action<IKeyValueStore>? save = null,
+        AutoplayOptions? autoplay = null)
     {
         var host = FlowScene.Build(save: s =>
         {
@@ -26,11 +27,11 @@ internal sealed class HomeScreenGame
                 s.SetInt(SaveKeys.FirstUpgradeClick, 1);
             }
             save?.Invoke(s);
-        }, options: new GameOptions { Open = OpenScreen.Home, NoVideo = !video });
+        }, options: new GameOptions { Open = OpenScreen.Home, NoVideo = !video, Autoplay = autoplay });
         var game = new HomeScreenGame(host);
         Assert.True(host.StepUntil(() => game.Panel.ShowIng, 900), "the home screen never opened");
         // The cards set themselves up on their first frame.
-        host.Step(2);
+        if (autoplay == null) host.Step(2);
         return game;
     }
 
@@ -55,6 +56,9 @@ internal sealed class HomeScreenGame
     }
 
     public void WatchAVideo() => Host.StepSeconds(VideoPanel.VideoSeconds + VideoPanel.EndCardSeconds + 0.3f);
+
+    /// <summary>The log lines of the automatic player's presses, in order.</summary>
+    public List<string> Presses() => Host.Log.Recent.Where(l => l.StartsWith("autoplay: frame", StringComparison.Ordinal) && l.Contains(" presses ")).ToList();
 
     public string[] Events() => File.Exists(AnalyticsLog.PathFor(Host)) ? File.ReadAllLines(AnalyticsLog.PathFor(Host)) : [];
 }

@@ -173,3 +173,26 @@ public class HomeScreenTests
         Assert.False(game.Panel.tutorialBlackImg!.SceneObject.ActiveSelf);
     }
 }
+
+/// <summary>The home screen's frames, counted on the stepping thread once it has settled.</summary>
+public class HomeScreenAllocationTests
+{
+    [Fact]
+    public void The_running_countdowns_allocate_nothing_frame_by_frame()
+    {
+        var game = HomeScreenGame.Open(coins: "5000");
+        game.Host.Audio.SetOutput(new NullAudioOutput());
+        game.Press(game.Panel.doubleEarningBtn!.SceneObject);
+        game.WatchAVideo();
+        Assert.True(game.Panel.doubleEarningBtn.timer > 80);
+        // Every second of both countdowns has been shown once by now (their texts are made ahead).
+        game.Host.StepSeconds(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.StepSeconds(3);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.True(game.Panel.showmissionTimer > 5);
+    }
+}
