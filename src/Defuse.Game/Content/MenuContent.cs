@@ -90,11 +90,22 @@ public static class MenuContent
         badge.SetActive(false);
         start.skinHint = badge;
         var jump = skin.SceneObject.AddComponent<UIJumpTween>();
+        // A hop that stays clear of the home button's caption above it.
+        jump.hight = SkinHop;
         jump.active = false;
         start.shopBtnTween = jump;
         RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, RowSpot(1), start.OnToolsBoxBtnClick);
         RoundButton(panel, StartPanel.BombCollectBtnPath, MenuSprites.RoundButton, MenuSprites.RoundButtonSize, GameSprites.BombIcon, 524,
             RowSpot(2), start.OnBombCollectBtnClick);
+
+        // The home base's button stands out above the row, over the skin shop's, with the ring that calls a
+        // new player home; the video gift and the countdown gift stand high on the sides, under the level.
+        var home = GiftSprites.HomeButtonSize;
+        var homeAt = new Vector2(RowMargin + (MenuSprites.RoundButtonSize.X - home.X) / 2, RowY + MenuSprites.RoundButtonSize.Y + HomeGap);
+        start.homeMask = GiftLayout.HomeButton(panel, new Spot(Vector2.Zero, homeAt, Vector2.Zero), start.OnHomeBtnClick);
+        start.giftBtn = GiftLayout.GiftButton(panel, Spot.TopLeft(RowMargin, -SideButtonsTop).PivotAt(0, 1),
+            () => GoManager.GetController<GiftManager>().OnGiftBtnClick());
+        GiftLayout.VideoButton(panel, Spot.TopRight(-RowMargin, -SideButtonsTop).PivotAt(1, 1), start.OnVideoBtnClick);
 
         // The mode selection: a wide gold pill under the start button, the three modes' cards at its left
         // end. Its first child (the caption) is where the one-time pointer to the modes shows.
@@ -137,6 +148,15 @@ public static class MenuContent
     /// </summary>
     private const float RowMargin = 24;
     private const float RowStep = 162;
+    /// <summary>How high the skin shop's button hops while a skin can be bought.</summary>
+    private const float SkinHop = 40;
+    /// <summary>Room between the row's buttons and the home button above them: the skin button's hop and the home caption.</summary>
+    private const float HomeGap = SkinHop + 4 + 48;
+    /// <summary>
+    /// The side buttons' top, from the screen's top: below the title plate, with their pills above the top of the
+    /// settings column folded out.
+    /// </summary>
+    private const float SideButtonsTop = 272;
 
     private static Spot RowSpot(int i) => new(Vector2.Zero, new Vector2(RowMargin + i * RowStep, RowY), Vector2.Zero);
 

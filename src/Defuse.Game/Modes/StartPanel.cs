@@ -5,9 +5,9 @@ namespace Defuse.Game;
 
 /// <summary>
 /// The start screen between classic levels: the big start button, the skin shop (its button hops
-/// with a badge while a skin can be bought), the tool shop, the settings that fold the sound and
-/// vibration switches out, and the level that the start button plays. Buttons of screens the game
-/// does not have yet are left out of the layout (their fields stay empty).
+/// with a badge while a skin can be bought), the tool shop, the bomb collection, the home base (with
+/// a ring round its button until the player has been there once), the video gift, the countdown gift,
+/// the settings that fold the sound and vibration switches out, and the level that the start button plays.
 /// </summary>
 public sealed class StartPanel : UIPanel
 {
@@ -16,6 +16,9 @@ public sealed class StartPanel : UIPanel
     public const string SkinBtnPath = "SkinBtn";
     public const string BombCollectBtnPath = "BombCollectBtn";
     public const string SelectModeBtnPath = "SelectModeBtn";
+    public const string HomeBtnPath = GiftLayout.HomeBtnPath;
+    public const string VideoBtnPath = GiftLayout.VideoBtnPath;
+    public const string GiftBtnPath = GiftLayout.GiftBtnPath;
     /// <summary>The free top place of the settings column, above the sound and vibration switches.</summary>
     public const string FreeSettingSpot = "RateSpot";
 
@@ -32,6 +35,10 @@ public sealed class StartPanel : UIPanel
     public UIJumpTween? shopBtnTween;
     /// <summary>Shows the number of the classic level that the start button plays.</summary>
     public Text? levelText;
+    /// <summary>The countdown gift's button (its timer, glint and jump, which the gift manager drives).</summary>
+    public GiftBtn? giftBtn;
+
+    private Action? videoWatched;
 
     protected override void OnCreated()
     {
@@ -44,6 +51,7 @@ public sealed class StartPanel : UIPanel
         if (soundBtn != null) soundBtn.LocalScale = Vector3.Zero;
         if (vibrateBtn != null) vibrateBtn.LocalScale = Vector3.Zero;
         if (rateBtn != null) rateBtn.LocalScale = Vector3.Zero;
+        videoWatched = VideoWatched;
     }
 
     public override void LShow()
@@ -55,6 +63,8 @@ public sealed class StartPanel : UIPanel
         shopBtnTween?.Stop();
         skinHint?.SetActive(false);
         ShowSkinHint();
+        // The ring calls the player home until the home button has been pressed once, in any run.
+        homeMask?.SetActive(Host.Store.GetInt(SaveKeys.HomeTutorial1, 0) == 0);
         if (levelText != null) levelText.Content = StringClass.Get(100) + LevelController.maxlevel;
     }
 
@@ -139,6 +149,18 @@ public sealed class StartPanel : UIPanel
         vibrateBtn?.ScaleTo(scale, 0.3f);
         rateBtn?.ScaleTo(scale, 0.3f);
         VibratorManager.Trigger(2);
+    }
+
+    public void OnVideoBtnClick()
+    {
+        AdsController.ShowVideo(videoWatched!, StartPanelVideoReward.VideoPlacement);
+        VibratorManager.Trigger(2);
+    }
+
+    private void VideoWatched()
+    {
+        UIManager.ShowPanel<StartPanelVideoReward>();
+        EventLog.StartPanelVideo();
     }
 
     public void OnLevelBtnClick() { }
