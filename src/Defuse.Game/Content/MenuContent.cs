@@ -105,7 +105,10 @@ public static class MenuContent
         start.homeMask = GiftLayout.HomeButton(panel, new Spot(Vector2.Zero, homeAt, Vector2.Zero), start.OnHomeBtnClick);
         start.giftBtn = GiftLayout.GiftButton(panel, Spot.TopLeft(RowMargin, -SideButtonsTop).PivotAt(0, 1),
             () => GoManager.GetController<GiftManager>().OnGiftBtnClick());
-        GiftLayout.VideoButton(panel, Spot.TopRight(-RowMargin, -SideButtonsTop).PivotAt(1, 1), start.OnVideoBtnClick);
+        // The settings column folds out into the video gift's place: the gift tucks away meanwhile.
+        var video = Kit.Box(panel, StartPanel.VideoGiftPath, Spot.TopRight(-RowMargin, -SideButtonsTop).PivotAt(1, 1), GiftSprites.SideButtonSize);
+        GiftLayout.VideoButton(video, Spot.Centre(), start.OnVideoBtnClick);
+        start.videoGift = video.Transform;
 
         // The mode selection: a wide gold pill under the start button, the three modes' cards at its left
         // end. Its first child (the caption) is where the one-time pointer to the modes shows.
@@ -153,8 +156,7 @@ public static class MenuContent
     /// <summary>Room between the row's buttons and the home button above them: the skin button's hop and the home caption.</summary>
     private const float HomeGap = SkinHop + 4 + 48;
     /// <summary>
-    /// The side buttons' top, from the screen's top: below the title plate, with their pills above the top of the
-    /// settings column folded out.
+    /// The side buttons' top, from the screen's top: below the title plate.
     /// </summary>
     private const float SideButtonsTop = 272;
 

@@ -17,7 +17,9 @@ public sealed class StartPanel : UIPanel
     public const string BombCollectBtnPath = "BombCollectBtn";
     public const string SelectModeBtnPath = "SelectModeBtn";
     public const string HomeBtnPath = GiftLayout.HomeBtnPath;
-    public const string VideoBtnPath = GiftLayout.VideoBtnPath;
+    /// <summary>The video gift's place, which the settings column folds out into.</summary>
+    public const string VideoGiftPath = "VideoGift";
+    public const string VideoBtnPath = VideoGiftPath + "/" + GiftLayout.VideoBtnPath;
     public const string GiftBtnPath = GiftLayout.GiftBtnPath;
     /// <summary>The free top place of the settings column, above the sound and vibration switches.</summary>
     public const string FreeSettingSpot = "RateSpot";
@@ -37,6 +39,8 @@ public sealed class StartPanel : UIPanel
     public Text? levelText;
     /// <summary>The countdown gift's button (its timer, glint and jump, which the gift manager drives).</summary>
     public GiftBtn? giftBtn;
+    /// <summary>The video gift, tucked away while the settings are folded out over its place.</summary>
+    public Transform? videoGift;
 
     private Action? videoWatched;
 
@@ -148,6 +152,7 @@ public sealed class StartPanel : UIPanel
         soundBtn?.ScaleTo(scale, 0.3f);
         vibrateBtn?.ScaleTo(scale, 0.3f);
         rateBtn?.ScaleTo(scale, 0.3f);
+        videoGift?.ScaleTo(1 - scale, 0.3f);
         VibratorManager.Trigger(2);
     }
 

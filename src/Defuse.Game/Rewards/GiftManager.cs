@@ -105,7 +105,6 @@ public sealed class GiftManager : GoController
 
     private IEnumerator CountDown()
     {
-        var second = Wait.Seconds(1);
         while (true)
         {
             var remaining = Remaining();
@@ -118,7 +117,7 @@ public sealed class GiftManager : GoController
                 yield break;
             }
             UpdateTimer(remaining);
-            yield return second;
+            yield return Wait.Seconds(1);
         }
     }
 
