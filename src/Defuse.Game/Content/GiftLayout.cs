@@ -46,9 +46,9 @@ public static class GiftLayout
         var size = GiftSprites.HomeButtonSize;
         var home = Kit.Box(panel, HomeBtnPath, spot, size);
         // The ring lies behind the face: it glows out round the edge.
-        var mask = Kit.Box(home, "HomeMask", Spot.Centre(), size * 1.34f);
+        var mask = Kit.Box(home, "HomeMask", Spot.Centre(), size * 1.25f);
         Kit.Picture(mask, GiftSprites.Glow);
-        Kit.Picture(Kit.Box(mask, "Ring", Spot.Centre(), size * 1.08f), GiftSprites.Ring);
+        Kit.Picture(Kit.Box(mask, "Ring", Spot.Centre(), size * 1.06f), GiftSprites.Ring);
         var pulse = mask.AddComponent<TweenAnimation>();
         pulse.PlayOnActivate = true;
         pulse.Kind = TweenKind.Scale;

@@ -19,7 +19,7 @@ public static class GiftSprites
     public const string CoinBag = "Gift/CoinBag";
 
     /// <summary>The home button: larger than the row's round buttons, it is where the player is sent first.</summary>
-    public static readonly Vector2 HomeButtonSize = new(150, 150);
+    public static readonly Vector2 HomeButtonSize = new(136, 136);
     /// <summary>The video gift and the countdown gift, high on the screen's sides: a little smaller than the row's buttons.</summary>
     public static readonly Vector2 SideButtonSize = new(100, 100);
 

@@ -90,8 +90,6 @@ public static class MenuContent
         badge.SetActive(false);
         start.skinHint = badge;
         var jump = skin.SceneObject.AddComponent<UIJumpTween>();
-        // A hop that stays clear of the home button's caption above it.
-        jump.hight = SkinHop;
         jump.active = false;
         start.shopBtnTween = jump;
         RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, RowSpot(1), start.OnToolsBoxBtnClick);
@@ -151,10 +149,8 @@ public static class MenuContent
     /// </summary>
     private const float RowMargin = 24;
     private const float RowStep = 162;
-    /// <summary>How high the skin shop's button hops while a skin can be bought.</summary>
-    private const float SkinHop = 40;
-    /// <summary>Room between the row's buttons and the home button above them: the skin button's hop and the home caption.</summary>
-    private const float HomeGap = SkinHop + 4 + 48;
+    /// <summary>Room between the row's buttons and the home button above them: the skin button's hop (its jump's height) and the home caption.</summary>
+    private const float HomeGap = 80 + 4 + 48;
     /// <summary>
     /// The side buttons' top, from the screen's top: below the title plate.
     /// </summary>

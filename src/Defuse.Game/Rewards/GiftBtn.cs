@@ -32,6 +32,13 @@ public sealed class GiftBtn : Behaviour
         GiftManager.OnGiftBtnClickEvent += pay;
     }
 
+    // The timer is written only while it is in sight: it catches up as the start screen shows.
+    protected override void OnActivated()
+    {
+        if (GoManager._instance != null && GoManager._instance.controller_dict.TryGetValue(nameof(GiftManager), out var c))
+            ((GiftManager)c).Refresh();
+    }
+
     protected override void OnDestroyed()
     {
         GiftManager.OnGiftBtnClickEvent -= pay;

@@ -33,6 +33,7 @@ public sealed class GiftManager : GoController
     /// <summary>The start of the current countdown, in the clock's ticks.</summary>
     private long lastTicks;
     private TimedSequence? loop;
+    private bool initialised;
 
     internal static void ResetStatics()
     {
@@ -70,6 +71,7 @@ public sealed class GiftManager : GoController
         isGiftReady = store.GetInt(SaveKeys.GiftReadyNum, 1) == 1;
         showHour = store.GetInt(SaveKeys.ShowHour, 0) == 1;
         currentTargetSeconds = Target(store.GetInt(SaveKeys.CountDownTargetNum, 0));
+        initialised = true;
         StartLoop();
     }
 
@@ -117,7 +119,8 @@ public sealed class GiftManager : GoController
                 yield break;
             }
             UpdateTimer(remaining);
-            yield return Wait.Seconds(1);
+            // A second of game time, counted frame by frame so that the loop allocates nothing.
+            for (var left = 1f; left > 0; left -= Host.Time.DeltaTime) yield return null;
         }
     }
 
@@ -126,16 +129,18 @@ public sealed class GiftManager : GoController
     {
         foreach (var glint in btnGlintFxes)
             if (glint.ActiveSelf != isGiftReady) glint.SetActive(isGiftReady);
+        if (isGiftReady && !attentionStarted && attention != null)
+        {
+            attentionStarted = true;
+            attention.Restart();
+        }
         if (timerTxts.Length == 0) return;
         var timer = timerTxts[0];
+        // A timer out of sight is written when its screen shows (Refresh), not every second.
+        if (!timer.SceneObject.ActiveInHierarchy) return;
         if (isGiftReady)
         {
             timer.Content = ReadyText;
-            if (!attentionStarted && attention != null)
-            {
-                attentionStarted = true;
-                attention.Restart();
-            }
             return;
         }
         var t = (long)Math.Max(0, timeValue);
@@ -145,6 +150,12 @@ public sealed class GiftManager : GoController
         timer.Content = showHour
             ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, minutes, seconds)
             : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", t / 60, seconds);
+    }
+
+    /// <summary>Shows the timer as it stands now (the gift button calls it when its screen shows).</summary>
+    public void Refresh()
+    {
+        if (initialised) UpdateTimer(isGiftReady ? 0 : Remaining());
     }
 
     public void OnGiftBtnClick()
