@@ -47,9 +47,12 @@ public static class MenuContent
         TaskControl.success = false;
         HomePanel.timer = 0;
         LevelManager.ResetStatics();
+        LevelUpRewardPanel.ResetStatics();
+        OffLineRewradPanel.ResetStatics();
         DataManager.ResetStatics();
         GiftManager.ResetStatics();
         HomeCameraBehaviour.ResetStatics();
+        MissionOfferPanel.ResetStatics();
         AutoPlayer.Instance = null;
     }
 

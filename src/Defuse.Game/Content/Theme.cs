@@ -115,4 +115,6 @@ public static class Theme
     public const float PressedScale = 0.9f;
     /// <summary>The share of a button's height taken by its darker lip.</summary>
     public const float ButtonLip = 0.12f;
+    /// <summary>The tint of an upgrade card the balance cannot pay for.</summary>
+    public static readonly Color Unaffordable = new(0.6f, 0.6f, 0.64f, 1f);
 }

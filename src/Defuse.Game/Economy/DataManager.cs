@@ -76,7 +76,7 @@ public sealed class DataManager : GoController
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            Host.Log.Warn("home base: the saved upgrades cannot be read (" + e.Message + "); starting them again at level 1");
+            Host.Log.Warn($"home base: the upgrades under \"{dataJsonKey}\" cannot be read ({e.Message}); they start again at level 1");
             return false;
         }
         for (var i = 0; i < Types.Length; i++)

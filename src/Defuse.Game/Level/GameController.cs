@@ -65,17 +65,21 @@ public sealed class GameController : GoController
     {
         GameController.mode = mode;
         isIo = isio;
-        this.fromHome = fromHome;
-        this.othercoin = othercoin;
         if (fromHome)
         {
+            this.fromHome = true;
+            this.othercoin = othercoin;
             TaskControl.istasking = true;
             TaskControl.success = false;
         }
-        else
+        else if (!(TaskControl.istasking && TaskControl.success))
         {
+            this.fromHome = false;
+            this.othercoin = othercoin;
             TaskControl.istasking = false;
         }
+        // A won mission stays owed, with its reward, until the next visit of the home base pays it: the
+        // levels that start by themselves after it do not take it away.
         gaming = true;
         Camera.ShowGamingMode();
         UIManager.HidePanel<StartPanel>();

@@ -146,7 +146,7 @@ public sealed class ScreenOpener : LBehaviour
     private const float SignedDayLookSeconds = 4f;
 
     // The mission offer as the home base's countdown opens it.
-    private static void OpenMission() { }
+    private static void OpenMission() => UIManager.ShowPanel<HomeTaskPanel>();
 
     // The car's reward as a tap on its box opens it.
     private static void OpenCar() { }

@@ -36,8 +36,21 @@ internal sealed class DailySignGame
         return Start(store, now, options, width, height);
     }
 
-    /// <summary>The game quit and launched again over the same save at <paramref name="now"/>.</summary>
-    public DailySignGame Relaunch(DateTime now) => Start(Store, now, null, 540, 960);
+    /// <summary>
+    /// The game quit and launched again over the same save at <paramref name="now"/>. Time away pays the
+    /// offline reward, which opens over every screen: it is taken first, so the calendar under it can be pressed.
+    /// </summary>
+    public DailySignGame Relaunch(DateTime now)
+    {
+        var game = Start(Store, now, null, 540, 960);
+        var offline = OffLineRewradPanel.Instance!;
+        if (game.Host.StepUntil(() => offline.IsShown, 60) && game.Host.StepUntil(() => !game.Host.Tweens.IsTweening(offline.backTrans!.SceneObject), 120))
+        {
+            Pointer.ClickAt(game.Host, offline.SceneObject.FindRequired("Back/CloseBtn").RectTransform!.WorldCenter);
+            Assert.False(offline.IsShown, "the offline reward stayed open");
+        }
+        return game;
+    }
 
     private static DailySignGame Start(MemoryKeyValueStore store, DateTime now, GameOptions? options, int width, int height)
     {

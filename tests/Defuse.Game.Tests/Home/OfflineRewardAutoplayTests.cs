@@ -1,0 +1,36 @@
+using Defuse.Engine;
+
+namespace Defuse.Game.Tests.Home;
+
+/// <summary>The automatic player takes the offline reward and the level-up reward with their threefold claim.</summary>
+public sealed class OfflineRewardAutoplayTests
+{
+    private static GameOptions Autoplay => new() { Autoplay = new AutoplayOptions { PanelPause = 0.1f } };
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 600)]
+    public void It_takes_three_times_the_offline_reward_and_plays_on(int width, int height)
+    {
+        var game = LevelGame.Launch(s => s.SetString(SaveKeys.LastDateTime, LevelGame.Text(LevelGame.Noon.AddMinutes(-10))),
+            options: Autoplay, width: width, height: height);
+        var coins = CoinManager.coin;
+        Assert.True(game.Host.StepUntil(() => LevelGame.Offline.IsShown, 60), "the offline reward did not open");
+        Assert.True(game.Host.StepUntil(() => !LevelGame.Offline.IsShown, 60 * 5), "the automatic player did not take the offline reward");
+        Assert.Contains(game.Host.Log.Recent, l => l.Contains("presses Back/VideoBtn"));
+        Assert.Equal(coins + 3 * 1000, CoinManager.coin);
+        Assert.Equal(2, LevelManager.Level);
+        Assert.True(game.Host.StepUntil(() => GameController.gaming, 60 * 10), "the run did not go on to play");
+    }
+
+    [Fact]
+    public void It_takes_three_times_the_level_up_reward()
+    {
+        var game = LevelGame.Launch(options: Autoplay);
+        var coins = CoinManager.coin;
+        LevelGame.LevelUp.Show(LevelManager.LevelUPEarning);
+        Assert.True(game.Host.StepUntil(() => !LevelGame.LevelUp.IsShown, 60 * 5), "the automatic player did not take the level-up reward");
+        Assert.Equal(coins + 1800, CoinManager.coin);
+        Assert.Equal(2, LevelManager.Level);
+    }
+}
