@@ -52,6 +52,7 @@ public static class MenuContent
         DataManager.ResetStatics();
         GiftManager.ResetStatics();
         HomeCameraBehaviour.ResetStatics();
+        WorkerBehaviour.random = new Random();
         MissionOfferPanel.ResetStatics();
         AutoPlayer.Instance = null;
     }

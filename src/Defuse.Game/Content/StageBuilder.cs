@@ -17,7 +17,6 @@ public static class StageBuilder
     public const string PlayCameraName = "Main Camera";
     public const string RoomCameraName = "Room Camera";
     public const string IoCameraName = "IoCamera";
-    public const string HomeCameraName = "HomeCamera";
     public const string ShakeName = "CameraShake";
     public const string MainCameraTag = "MainCamera";
 
@@ -63,9 +62,6 @@ public static class StageBuilder
         var io = Camera(shake, IoCameraName, CameraController.IoCameraStart, 55);
         io.Transform.LocalEulerAngles = new Vector3(20, 0, 0);
         io.SceneObject.SetActive(false);
-        var home = Camera(shake, HomeCameraName, new Vector3(0, 6, -8), 50);
-        home.Transform.LocalEulerAngles = new Vector3(35, 0, 0);
-        home.SceneObject.SetActive(false);
 
         var roomLight = Sun(o, "Room Light", new Vector3(54, 58, 0), 1.05f);
         var playLight = Sun(o, "Play Light", new Vector3(56, 40, 0), 1.1f);
@@ -84,7 +80,8 @@ public static class StageBuilder
         c.gamingCamera = play.Transform;
         c.gamingLight = playLight.Transform;
         c.ioCamera = io;
-        c.homeCamera = home;
+        // The home base has its own camera in the town.
+        c.homeCamera = TownBuilder.FindCamera(host);
         c.highPos = high;
         c.lowPos = low;
         c.shopPos = shop;

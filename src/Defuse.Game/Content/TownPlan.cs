@@ -22,8 +22,8 @@ public static class TownPlan
     public static readonly Vector2 LotHalfSize = new(14, 10);
 
     /// <summary>The yard in front of the building where the workers walk and work.</summary>
-    public static readonly Vector3 YardCentre = new(0, 0, 10);
-    public static readonly Vector2 YardHalfSize = new(14, 6);
+    public static readonly Vector3 YardCentre = new(0, 0, 9);
+    public static readonly Vector2 YardHalfSize = new(14, 7);
 
     /// <summary>
     /// The road loop around the lot and the yard, corners in driving order (y = 0): the car's route runs

@@ -120,14 +120,7 @@ public abstract class MissionOfferPanel : UIPanel
         bombPos.ClearChild();
         var bombs = GoManager.GetController<LevelController>().bombs;
         var template = bombs[random.Next(0, bombs.Count)];
-        var copy = template.Build();
-        copy.WithLayer(Layers.UI);
-        Host.Scene.Add(copy, bombPos);
-        var t = copy.Transform;
-        t.LocalPosition = Vector3.Zero;
-        t.LocalRotation = Quaternion.Identity;
-        t.LocalScale = Vector3.One;
-        bomb = t;
+        bomb = BombStudio.Copy(Host, template, bombPos).Transform;
         bombImg!.Texture = studio.Picture;
         studio.Film(true);
     }
@@ -184,6 +177,7 @@ public abstract class MissionOfferPanel : UIPanel
     public override void LHide()
     {
         KillTweens();
+        missionTween?.Stop();
         if (studio != null)
         {
             studio.Film(false);

@@ -50,6 +50,13 @@ public sealed class MissionTween : Behaviour
         trans1!.LocalMoveYTo(DropY, DropSeconds).OnComplete(() => SceneObject.SetActive(false));
     }
 
+    /// <summary>Stops wherever the envelope is and puts it away (the offer closed before it was done).</summary>
+    public void Stop()
+    {
+        Kill();
+        SceneObject.SetActive(false);
+    }
+
     private void Kill()
     {
         trans1!.SceneObject.KillTweens();

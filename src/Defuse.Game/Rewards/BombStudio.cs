@@ -154,12 +154,14 @@ public sealed class BombStudio : Behaviour
     /// <summary>The picture the turntable's camera draws into.</summary>
     public RenderTexture TurntableTexture => showCamera!.TargetTexture!;
 
-    // A copy of the bomb in the interface's layer, at the holder's middle, unturned, at scale 1.
-    private SceneObject Copy(Template template, Transform holder)
+    private SceneObject Copy(Template template, Transform holder) => Copy(Host, template, holder);
+
+    /// <summary>A copy of the bomb of <paramref name="template"/> in the interface's layer, at the holder's middle, unturned, at scale 1.</summary>
+    public static SceneObject Copy(GameHost host, Template template, Transform holder)
     {
         var copy = template.Build();
         copy.WithLayer(Layers.UI);
-        Host.Scene.Add(copy, holder);
+        host.Scene.Add(copy, holder);
         var t = copy.Transform;
         t.LocalPosition = Vector3.Zero;
         t.LocalRotation = Quaternion.Identity;

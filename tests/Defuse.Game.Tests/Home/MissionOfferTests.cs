@@ -114,6 +114,9 @@ public class MissionOfferTests
         MissionGame.Offer.OnCloseBtnBtnClick();
         game.Host.StepSeconds(6);
         Assert.False(MissionGame.Offer.SceneObject.ActiveSelf);
+        // The envelope stopped where it was: no card came out of it behind the closed offer.
+        Assert.False(MissionGame.Offer.missionbackImg!.SceneObject.ActiveSelf);
+        Assert.False(MissionGame.Offer.missionTween!.SceneObject.ActiveSelf);
 
         game.OfferArrives();
         Assert.Equal(0, MissionGame.Offer.missionbackImg!.RectTransform!.AnchoredPosition.Y, 1);
