@@ -18,8 +18,8 @@ public sealed partial class AutoPlayer
     {
         // The video plays over the start screen and ends by itself.
         if (Shown(VideoName) != null) return NoStep(VideoWaitFrames);
-        // One flight of coins at a time: a claim waits for the coins of the last one to land.
-        if (CoinsFlying()) return null;
+        // The coins of a reward land before anything else on the start screen is pressed.
+        if (CoinsFlying()) return NoStep(VideoWaitFrames);
         var gift = start.Find(StartPanel.GiftBtnPath);
         // A moment's look first: the sign-in calendar may still open over the start screen.
         if (GiftReady() && Usable(gift)) return PressWhenReady(gift, MathF.Max(options.PanelPause, GiftLook));

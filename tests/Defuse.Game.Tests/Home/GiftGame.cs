@@ -36,6 +36,7 @@ internal sealed class GiftGame
         DefuseGame.Start(host, new GameOptions());
         var game = new GiftGame(host, store, clock);
         Assert.True(host.StepUntil(() => game.Start.SceneObject.ActiveInHierarchy, 180), "the start screen did not open");
+        game.PutAwayTheOfflineReward();
         return game;
     }
 
@@ -57,6 +58,19 @@ internal sealed class GiftGame
     {
         Clock.Advance(time);
         Host.StepSeconds(1.1f);
+        PutAwayTheOfflineReward();
+    }
+
+    /// <summary>
+    /// A clock moved on by minutes reads to the game as time away: the offline reward it then offers is put
+    /// away unclaimed, so that the start screen is the player's again.
+    /// </summary>
+    public void PutAwayTheOfflineReward()
+    {
+        Host.StepSeconds(1.1f);
+        if (OffLineRewradPanel.Instance is not { IsShown: true } offline) return;
+        offline.Hide();
+        Assert.True(Host.StepUntil(() => !offline.SceneObject.ActiveInHierarchy, 120), "the offline reward stayed up");
     }
 
     /// <summary>Lets the coins in flight land.</summary>
