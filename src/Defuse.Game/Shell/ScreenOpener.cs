@@ -149,7 +149,13 @@ public sealed class ScreenOpener : LBehaviour
     private static void OpenMission() => UIManager.ShowPanel<HomeTaskPanel>();
 
     // The car's reward as a tap on its box opens it.
-    private static void OpenCar() { }
+    private static void OpenCar()
+    {
+        var town = GoManager.GetController<GameController>().homeGo;
+        var box = town?.GetComponentInChildren<HomeRewardsCollider>(includeInactive: true)
+            ?? throw new InvalidOperationException("The home base has no reward car.");
+        box.Open();
+    }
 
     // The start screen video's reward as the video's end opens it.
     private static void OpenStartVideo() => UIManager.ShowPanel<StartPanelVideoReward>();

@@ -30,6 +30,10 @@ internal sealed class HomeScreenGame
         }, options: new GameOptions { Open = OpenScreen.Home, NoVideo = !video, Autoplay = autoplay });
         var game = new HomeScreenGame(host);
         Assert.True(host.StepUntil(() => game.Panel.ShowIng, 900), "the home screen never opened");
+        // The reward car and copter stay parked out of the way: their boxes would open their own reward.
+        var town = FlowScene.Game.homeGo!;
+        town.FindRequired(VehicleBuilder.CarName).SetActive(false);
+        town.FindRequired(VehicleBuilder.CopterName).SetActive(false);
         // The cards set themselves up on their first frame.
         if (autoplay == null) host.Step(2);
         return game;

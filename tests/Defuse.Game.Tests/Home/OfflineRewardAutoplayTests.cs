@@ -34,4 +34,20 @@ public sealed class OfflineRewardAutoplayTests
         Assert.Equal(coins + 1800, CoinManager.coin);
         Assert.Equal(2, LevelManager.Level);
     }
+
+    [Fact]
+    public void Over_the_sign_in_calendar_it_takes_the_offline_reward_first_and_signs_after()
+    {
+        var game = LevelGame.Launch(s =>
+        {
+            s.SetString(SaveKeys.LastDateTime, LevelGame.Text(LevelGame.Noon.AddMinutes(-10)));
+            s.SetString(SaveKeys.LastSignDay, DailyManager.Date(LevelGame.Noon.AddDays(-1)));
+        }, options: new GameOptions { Autoplay = new AutoplayOptions { PanelPause = 0.1f }, NoVideo = true });
+        Assert.True(game.Host.StepUntil(() => LevelGame.Offline.IsShown && UIManager.GetPanel<DailyRewardPanel>().ShowIng, 120),
+            "the offline reward and the calendar did not both open");
+        Assert.True(game.Host.StepUntil(() => !LevelGame.Offline.IsShown, 60 * 5), "the automatic player did not take the offline reward");
+        Assert.True(UIManager.GetPanel<DailyRewardPanel>().ShowIng);
+        Assert.True(game.Host.StepUntil(() => game.Store.GetInt(SaveKeys.Day(1)) == 1, 60 * 10), "the automatic player did not sign after it");
+        Assert.Equal(2, LevelManager.Level);
+    }
 }
