@@ -16,7 +16,7 @@ public sealed class MissionStudio : Behaviour
     /// <summary>The camera looks down on the bomb as the player's camera does, so the sun lights it the same way.</summary>
     public const float Pitch = 35f;
     /// <summary>The world half-height the camera takes in around a bomb at scale 1, with room for its corners as it turns.</summary>
-    public const float HalfHeight = 0.36f;
+    public const float HalfHeight = 0.38f;
     public const int PictureWidth = 400, PictureHeight = 300;
     private const float CameraDistance = 1000f;
 

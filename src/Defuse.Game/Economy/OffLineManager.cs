@@ -114,8 +114,11 @@ public sealed class OffLineManager : LBehaviour
         return null;
     }
 
+    // Leaving the front or quitting before the run's first check leaves the saved time alone: that check
+    // has not yet looked at the time since the last run.
     private void WriteNow()
     {
+        if (writtenText == null) return;
         var now = Host.Clock.Now;
         checkedTime = ToTheSecond(now);
         Write(now);

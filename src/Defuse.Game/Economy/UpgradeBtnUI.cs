@@ -27,6 +27,8 @@ public sealed class UpgradeBtnUI : Behaviour
     /// <summary>The badge that turns the press into a video upgrade.</summary>
     public SceneObject? videoUp;
     public bool first = true;
+    /// <summary>The level last shown: a new one gives its line a little pop.</summary>
+    private int shownLevel = -1;
     /// <summary>The face's tints (authored): affordable and not.</summary>
     public Color whiteColor = Color.White;
     public Color greyColor = Theme.Unaffordable;
@@ -50,7 +52,18 @@ public sealed class UpgradeBtnUI : Behaviour
     {
         if (data == null) return;
         if (attributeText != null) attributeText.Content = data.AttributeStr();
-        if (levelText != null) levelText.Content = LevelLine(data.level);
+        if (levelText != null && data.level != shownLevel)
+        {
+            levelText.Content = LevelLine(data.level);
+            if (shownLevel > 0 && data.level > shownLevel)
+            {
+                // A pop still running is cut short, so quick presses never leave the line enlarged.
+                levelText.SceneObject.KillTweens();
+                levelText.Transform.LocalScale = System.Numerics.Vector3.One;
+                levelText.Transform.PunchScale(new System.Numerics.Vector3(0.35f, 0.35f, 0), 0.4f, 4);
+            }
+            shownLevel = data.level;
+        }
         if (!data.CanLevelUp())
         {
             videoUp?.SetActive(false);

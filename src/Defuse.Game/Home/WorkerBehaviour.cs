@@ -60,8 +60,22 @@ public sealed class WorkerBehaviour : Behaviour, IPointerDownHandler
         pathFollower ??= GetComponent<PathFollower>();
         if (pathFollower != null) pathFollower.Fraction = (float)random.NextDouble();
         timer = random.Next(3, 10);
+        WarmUp();
         showUpEffect = ShowUpEffectNow;
         closeUpDone = CloseUpDone;
+    }
+
+    /// <summary>
+    /// Plays every state once, and a fade between two, so the animator has bound its clips and sized its
+    /// lists now: the first time the worker goes to work later makes nothing. It ends walking.
+    /// </summary>
+    private void WarmUp()
+    {
+        if (anim == null || anim.GetState(MoveState) == null) return;
+        foreach (var state in anim.States) anim.Play(state.Name, 0);
+        anim.Play(MoveState, 0);
+        foreach (var trigger in Triggers) anim.Play(trigger, Animator.DefaultCrossFade);
+        anim.Play(MoveState, 0);
     }
 
     protected override void OnActivated() => UpdateSkin();

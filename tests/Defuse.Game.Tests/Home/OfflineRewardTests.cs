@@ -191,6 +191,21 @@ public sealed class OfflineRewardTests
     }
 
     [Fact]
+    public void Leaving_the_front_before_the_first_check_keeps_the_time_of_the_last_run()
+    {
+        var game = LevelGame.Launch(Away(TimeSpan.FromMinutes(30)));
+        game.Host.SetFocus(false);
+        Assert.Equal(LevelGame.Text(Now.AddMinutes(-30)), game.Store.GetString(SaveKeys.LastDateTime));
+        game.Clock.Advance(TimeSpan.FromMinutes(5));
+        game.Host.StepSeconds(2);
+        Assert.False(LevelGame.Offline.IsShown);
+        game.Host.SetFocus(true);
+        game.Host.Step();
+        Assert.True(LevelGame.Offline.IsShown);
+        Assert.Equal(3500, LevelGame.Offline.reward_coin);
+    }
+
+    [Fact]
     public void Leaving_the_front_writes_the_time_of_leaving()
     {
         var game = LevelGame.Launch();

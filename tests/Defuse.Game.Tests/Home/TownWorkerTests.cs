@@ -138,6 +138,21 @@ public class TownWorkerTests
         Assert.Equal(pulses + 2, VibratorManager.pulseCount);
     }
 
+    [Fact]
+    public void Ten_workers_walking_and_working_allocate_nothing_frame_by_frame()
+    {
+        var town = TownScene.Open(worker: 10, building: 28);
+        town.Host.Audio.SetOutput(new NullAudioOutput());
+        // The first visit's show-off and the screen's openings are over.
+        town.Host.StepSeconds(4);
+        var works = town.Workers.workerBehaviours.Sum(w => w.WorkCount);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        town.Host.StepSeconds(20);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(town.Workers.workerBehaviours.Sum(w => w.WorkCount) > works + 20, "the workers went to work meanwhile");
+        Assert.Equal(0, bytes);
+    }
+
     /// <summary>A tap on the worker, which stands clear of the home screen's buttons.</summary>
     private static void Tap(GameHost host, WorkerBehaviour worker)
     {

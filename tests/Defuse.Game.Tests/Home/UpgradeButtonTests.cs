@@ -71,6 +71,16 @@ public class UpgradeButtonTests
         Assert.Equal(0, (int)CoinManager.coin);
         Assert.Equal("LEVEL 2", card.levelText!.Content);
         Assert.False(UIManager.GetPanel<VideoPanel>().Playing);
+        // The new level's line pops and settles back.
+        var largest = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            game.Host.Step();
+            largest = MathF.Max(largest, card.levelText.Transform.LocalScale.X);
+        }
+        Assert.True(largest > 1.1f, $"the line grew to {largest} only");
+        game.Host.StepSeconds(1);
+        Assert.Equal(1, card.levelText.Transform.LocalScale.X, 3);
     }
 
     [Fact]
