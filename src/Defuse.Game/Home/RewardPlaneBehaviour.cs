@@ -49,6 +49,8 @@ public sealed class RewardPlaneBehaviour : Behaviour
     {
         follower ??= GetComponent<PathFollower>() ?? throw new InvalidOperationException("The reward copter needs a path follower.");
         if (splines.Length == 0) throw new InvalidOperationException("The reward copter has no route.");
+        // Measured now, so moving on to a segment later costs nothing.
+        foreach (var s in splines) _ = s.Length;
         follower.Path = splines[index];
         follower.Fraction = 0;
         follower.Speed = FlySpeed;
@@ -70,7 +72,7 @@ public sealed class RewardPlaneBehaviour : Behaviour
         f.Path = splines[index];
         f.Fraction = 0;
         f.Playing = true;
-        Host.Log.Info("plane segment " + index);
+        Host.Log.Info($"plane segment {index}");
         TurnTo(index is 0 or 1 or 4 ? 180f : 0f);
         if (index == DropSegment) planeRewardBehaviour?.Show(Transform.Position);
     }

@@ -22,3 +22,25 @@ public sealed class VehicleDrawTests
         Assert.True(lit <= 11 && shadow <= 9, $"the vehicles add {lit} lit and {shadow} shadow draws");
     }
 }
+
+/// <summary>The vehicles' frames between their events (a segment's end, a box coming or going), counted on the stepping thread.</summary>
+public sealed class VehicleAllocationTests
+{
+    [Fact]
+    public void Driving_and_flying_allocate_nothing_frame_by_frame()
+    {
+        var game = VehicleGame.Start();
+        game.Host.Audio.SetOutput(new NullAudioOutput());
+        game.Until(() => game.Drop.SceneObject.ActiveSelf && !game.Drop.Falling && !game.Drop.parachute!.SceneObject.ActiveSelf, 90, "the box never landed");
+        game.Host.StepSeconds(0.5f);
+        var car = game.Car.index;
+        var plane = game.Plane.index;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.StepSeconds(5);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((car, plane), (game.Car.index, game.Plane.index));
+        Assert.NotEqual(0, game.CarFollower.Speed);
+        Assert.NotEqual(0, game.PlaneFollower.Speed);
+        Assert.Equal(0, bytes);
+    }
+}
