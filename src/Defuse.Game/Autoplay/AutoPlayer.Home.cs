@@ -26,6 +26,8 @@ public sealed partial class AutoPlayer
     /// <summary>On the start screen: the home button, when the home base has something to buy.</summary>
     private IEnumerator? HomeVisitStep(SceneObject start)
     {
+        // A text or VS run heads for its mode: the home base is visited in Classic runs.
+        if (options.Mode != GameMode.ClassicMode) return null;
         if (DataManager.Instance is not { canUpgrade: true }) return null;
         if (homeVisitLevel == LevelController.maxlevel) return null;
         var button = start.Find(HomeBtnName);

@@ -100,6 +100,18 @@ public static class MenuContent
         RoundButton(panel, StartPanel.BombCollectBtnPath, MenuSprites.RoundButton, MenuSprites.RoundButtonSize, GameSprites.BombIcon, 524,
             RowSpot(2), start.OnBombCollectBtnClick);
 
+        // The home base's button stands out above the row, over the skin shop's, with the ring that calls a
+        // new player home; the video gift and the countdown gift stand high on the sides, under the level.
+        var home = GiftSprites.HomeButtonSize;
+        var homeAt = new Vector2(RowMargin + (MenuSprites.RoundButtonSize.X - home.X) / 2, RowY + MenuSprites.RoundButtonSize.Y + HomeGap);
+        start.homeMask = GiftLayout.HomeButton(panel, new Spot(Vector2.Zero, homeAt, Vector2.Zero), start.OnHomeBtnClick);
+        start.giftBtn = GiftLayout.GiftButton(panel, Spot.TopLeft(RowMargin, -SideButtonsTop).PivotAt(0, 1),
+            () => GoManager.GetController<GiftManager>().OnGiftBtnClick());
+        // The settings column folds out into the video gift's place: the gift tucks away meanwhile.
+        var video = Kit.Box(panel, StartPanel.VideoGiftPath, Spot.TopRight(-RowMargin, -SideButtonsTop).PivotAt(1, 1), GiftSprites.SideButtonSize);
+        GiftLayout.VideoButton(video, Spot.Centre(), start.OnVideoBtnClick);
+        start.videoGift = video.Transform;
+
         // The mode selection: a wide gold pill under the start button, the three modes' cards at its left
         // end. Its first child (the caption) is where the one-time pointer to the modes shows.
         var modes = Kit.SecondaryButton(panel, StartPanel.SelectModeBtnPath, 506, Spot.Bottom(0, ModeButtonY).PivotAt(0.5f, 0), start.OnModeSelectPanel);
@@ -141,6 +153,12 @@ public static class MenuContent
     /// </summary>
     private const float RowMargin = 24;
     private const float RowStep = 162;
+    /// <summary>Room between the row's buttons and the home button above them: the skin button's hop (its jump's height) and the home caption.</summary>
+    private const float HomeGap = 80 + 4 + 48;
+    /// <summary>
+    /// The side buttons' top, from the screen's top: below the title plate.
+    /// </summary>
+    private const float SideButtonsTop = 272;
 
     private static Spot RowSpot(int i) => new(Vector2.Zero, new Vector2(RowMargin + i * RowStep, RowY), Vector2.Zero);
 

@@ -5,9 +5,9 @@ namespace Defuse.Game;
 
 /// <summary>
 /// The start screen between classic levels: the big start button, the skin shop (its button hops
-/// with a badge while a skin can be bought), the tool shop, the settings that fold the sound and
-/// vibration switches out, and the level that the start button plays. Buttons of screens the game
-/// does not have yet are left out of the layout (their fields stay empty).
+/// with a badge while a skin can be bought), the tool shop, the bomb collection, the home base (with
+/// a ring round its button until the player has been there once), the video gift, the countdown gift,
+/// the settings that fold the sound and vibration switches out, and the level that the start button plays.
 /// </summary>
 public sealed class StartPanel : UIPanel
 {
@@ -16,6 +16,11 @@ public sealed class StartPanel : UIPanel
     public const string SkinBtnPath = "SkinBtn";
     public const string BombCollectBtnPath = "BombCollectBtn";
     public const string SelectModeBtnPath = "SelectModeBtn";
+    public const string HomeBtnPath = GiftLayout.HomeBtnPath;
+    /// <summary>The video gift's place, which the settings column folds out into.</summary>
+    public const string VideoGiftPath = "VideoGift";
+    public const string VideoBtnPath = VideoGiftPath + "/" + GiftLayout.VideoBtnPath;
+    public const string GiftBtnPath = GiftLayout.GiftBtnPath;
     /// <summary>The free top place of the settings column, above the sound and vibration switches.</summary>
     public const string FreeSettingSpot = "RateSpot";
 
@@ -32,6 +37,12 @@ public sealed class StartPanel : UIPanel
     public UIJumpTween? shopBtnTween;
     /// <summary>Shows the number of the classic level that the start button plays.</summary>
     public Text? levelText;
+    /// <summary>The countdown gift's button (its timer, glint and jump, which the gift manager drives).</summary>
+    public GiftBtn? giftBtn;
+    /// <summary>The video gift, tucked away while the settings are folded out over its place.</summary>
+    public Transform? videoGift;
+
+    private Action? videoWatched;
 
     protected override void OnCreated()
     {
@@ -44,6 +55,7 @@ public sealed class StartPanel : UIPanel
         if (soundBtn != null) soundBtn.LocalScale = Vector3.Zero;
         if (vibrateBtn != null) vibrateBtn.LocalScale = Vector3.Zero;
         if (rateBtn != null) rateBtn.LocalScale = Vector3.Zero;
+        videoWatched = VideoWatched;
     }
 
     public override void LShow()
@@ -55,6 +67,8 @@ public sealed class StartPanel : UIPanel
         shopBtnTween?.Stop();
         skinHint?.SetActive(false);
         ShowSkinHint();
+        // The ring calls the player home until the home button has been pressed once, in any run.
+        homeMask?.SetActive(Host.Store.GetInt(SaveKeys.HomeTutorial1, 0) == 0);
         if (levelText != null) levelText.Content = StringClass.Get(100) + LevelController.maxlevel;
     }
 
@@ -138,7 +152,20 @@ public sealed class StartPanel : UIPanel
         soundBtn?.ScaleTo(scale, 0.3f);
         vibrateBtn?.ScaleTo(scale, 0.3f);
         rateBtn?.ScaleTo(scale, 0.3f);
+        videoGift?.ScaleTo(1 - scale, 0.3f);
         VibratorManager.Trigger(2);
+    }
+
+    public void OnVideoBtnClick()
+    {
+        AdsController.ShowVideo(videoWatched!, StartPanelVideoReward.VideoPlacement);
+        VibratorManager.Trigger(2);
+    }
+
+    private void VideoWatched()
+    {
+        UIManager.ShowPanel<StartPanelVideoReward>();
+        EventLog.StartPanelVideo();
     }
 
     public void OnLevelBtnClick() { }

@@ -158,7 +158,7 @@ public sealed class ScreenOpener : LBehaviour
     }
 
     // The start screen video's reward as the video's end opens it.
-    private static void OpenStartVideo() { }
+    private static void OpenStartVideo() => UIManager.ShowPanel<StartPanelVideoReward>();
 
     private static void BackToStart() => UIManager.ShowPanel<StartPanel>();
 }

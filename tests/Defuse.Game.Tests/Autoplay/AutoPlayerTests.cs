@@ -27,9 +27,11 @@ public class AutoPlayerTests
         var startScreens = 0;
         var wasStart = false;
         var start = UIManager.GetPanel<StartPanel>();
+        var most = CoinManager.coin;
         Play(host, () => LevelController.maxlevel > 30, 30 * 60, () =>
         {
             if (LiveBomb() is { } b) seen.Add(b.Name);
+            if (CoinManager.coin > most) most = CoinManager.coin;
             var shown = start.SceneObject.ActiveInHierarchy;
             if (shown && !wasStart) startScreens++;
             wasStart = shown;
@@ -47,7 +49,8 @@ public class AutoPlayerTests
         // The thirty levels hand out every Classic bomb once (or, with fewer than thirty, every one at least once).
         Assert.Equal(templates.Order(), seen.Order());
         Assert.Equal($"autoplay: mode=classic level=31 wins=30 fails=0 coins={CoinManager.coin}", player.Summary());
-        Assert.True(CoinManager.coin > 600, "defused bombs pay their remaining seconds");
+        // The home base's upgrades spend the coins on the way: the balance has been high, not necessarily at the end.
+        Assert.True(most > 600, "defused bombs pay their remaining seconds");
     }
 
     [Fact]

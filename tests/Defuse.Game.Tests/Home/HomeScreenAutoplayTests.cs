@@ -73,6 +73,8 @@ public class HomeScreenAutoplayTests
             save.SetString(SaveKeys.CoinKey, coins);
             save.SetInt(SaveKeys.FirstToHome, 1);
             save.SetInt(SaveKeys.FirstUpgradeClick, 1);
+            // The start screen's gift counts down: its coins would make an upgrade affordable.
+            save.SetInt(SaveKeys.GiftReadyNum, 0);
         });
         var start = UIManager.GetPanel<StartPanel>();
         Assert.True(host.StepUntil(() => start.ShowIng, 200));

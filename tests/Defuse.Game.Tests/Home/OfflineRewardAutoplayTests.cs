@@ -20,7 +20,8 @@ public sealed class OfflineRewardAutoplayTests
         Assert.Contains(game.Host.Log.Recent, l => l.Contains("presses Back/VideoBtn"));
         Assert.Equal(coins + 3 * 1000, CoinManager.coin);
         Assert.Equal(2, LevelManager.Level);
-        Assert.True(game.Host.StepUntil(() => GameController.gaming, 60 * 10), "the run did not go on to play");
+        // With the reward's coins an upgrade is affordable: the run visits the home base on its way to play.
+        Assert.True(game.Host.StepUntil(() => GameController.gaming, 60 * 120), "the run did not go on to play");
     }
 
     [Fact]

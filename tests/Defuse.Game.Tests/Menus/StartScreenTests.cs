@@ -66,12 +66,13 @@ public class StartScreenTests
             // Folded-in switches are there but at scale 0: nothing can press them.
             if (ScaleOnScreen(b.Transform) > 0.01f && b.SceneObject.ActiveInHierarchy) shown.Add(b.Name);
         }
-        Assert.Equal(["LevelBtn", StartPanel.StartBtnPath, StartPanel.SkinBtnPath, "ToolsBoxBtn", StartPanel.BombCollectBtnPath, StartPanel.SelectModeBtnPath, "SettingBtn"], shown);
+        Assert.Equal(["LevelBtn", StartPanel.StartBtnPath, StartPanel.SkinBtnPath, "ToolsBoxBtn", StartPanel.BombCollectBtnPath,
+            StartPanel.HomeBtnPath, StartPanel.GiftBtnPath, GiftLayout.VideoBtnPath, StartPanel.SelectModeBtnPath, "SettingBtn"], shown);
         Assert.NotNull(panel.selectModeBtn);
         Assert.NotNull(panel.skinHint);
-        Assert.Null(panel.homeMask);
-        foreach (var later in new[] { "HomeBtn", "VideoBtn", "DailyBtn" })
-            Assert.Null(panel.SceneObject.Find(later));
+        Assert.NotNull(panel.homeMask);
+        Assert.NotNull(panel.giftBtn);
+        Assert.Null(panel.SceneObject.Find("DailyBtn"));
         host.Step();
     }
 
@@ -261,19 +262,41 @@ public class StartScreenTests
         Assert.Equal(start.shopBtnTween.initPos, start.SceneObject.FindRequired(StartPanel.SkinBtnPath).RectTransform!.AnchoredPosition);
     }
 
-    /// <summary>The start screen's buttons with their captions and the coin counter, as screen rectangles.</summary>
-    private static List<(string Name, Rect Box)> StartScreenPieces(StartPanel start)
+    /// <summary>
+    /// The start screen's buttons with their captions and the coin counter, as screen rectangles: with the
+    /// settings folded out their switches, else the video gift that stands in their place.
+    /// </summary>
+    private static List<(string Name, Rect Box)> StartScreenPieces(StartPanel start, bool settingsOut)
     {
         var pieces = new List<(string, Rect)>();
-        foreach (var name in new[] { "LevelBtn", StartPanel.StartBtnPath, StartPanel.SelectModeBtnPath, StartPanel.SkinBtnPath, "ToolsBoxBtn",
-                     StartPanel.BombCollectBtnPath, "SettingBtn", "Settings/Sound", "Settings/Vibrate", "Settings/" + StartPanel.FreeSettingSpot, "TitlePlate" })
+        var names = new List<string> { "LevelBtn", StartPanel.StartBtnPath, StartPanel.SelectModeBtnPath, StartPanel.SkinBtnPath, "ToolsBoxBtn",
+            StartPanel.BombCollectBtnPath, "SettingBtn", "TitlePlate", StartPanel.HomeBtnPath, StartPanel.GiftBtnPath };
+        if (settingsOut) names.AddRange(["Settings/Sound", "Settings/Vibrate", "Settings/" + StartPanel.FreeSettingSpot]);
+        else names.Add(StartPanel.VideoBtnPath);
+        foreach (var name in names)
         {
             var o = start.SceneObject.FindRequired(name);
             pieces.Add((name, ScreenRect(o)));
             if (o.Find("Caption") is { } caption) pieces.Add((name + "/Caption", ScreenRect(caption)));
+            if (o.Find("Timer") is { } timer) pieces.Add((name + "/Timer", ScreenRect(timer)));
         }
         pieces.Add(("CoinText", ScreenRect(UIManager.GetPanel<CoinText>().SceneObject.GetComponentInChildren<Image>()!.SceneObject)));
         return pieces;
+    }
+
+    private static void AssertClear(List<(string Name, Rect Box)> pieces, int width, int height)
+    {
+        foreach (var (name, box) in pieces) Assert.True(box.Inside(width, height), $"{name} leaves the {width}x{height} window: {box}");
+        for (var i = 0; i < pieces.Count; i++)
+            for (var j = i + 1; j < pieces.Count; j++)
+            {
+                var (a, ra) = pieces[i];
+                var (b, rb) = pieces[j];
+                // A button's caption hangs from it; the settings switches stand in their own column.
+                if (b.StartsWith(a + "/") || a.StartsWith(b + "/")) continue;
+                if (a.StartsWith("Settings/") && b.StartsWith("Settings/")) continue;
+                Assert.False(ra.Overlaps(rb), $"{a} {ra} overlaps {b} {rb} at {width}x{height}");
+            }
     }
 
     private readonly record struct Rect(float X0, float Y0, float X1, float Y1)
@@ -301,22 +324,18 @@ public class StartScreenTests
         var start = UIManager.GetPanel<StartPanel>();
         Assert.True(host.StepUntil(() => start.SceneObject.ActiveInHierarchy, 180));
         start.shopBtnTween!.Stop();
-        // The settings folded out: the switches are measured where they stand then.
+        // Folded in, the video gift stands where the settings column folds out.
+        AssertClear(StartScreenPieces(start, settingsOut: false), width, height);
+
+        // The settings folded out: the switches are measured where they stand then, and the video gift is tucked away.
         Click(host, start.SceneObject.FindRequired("SettingBtn"));
         host.StepSeconds(0.5f);
         Assert.True(start.showsetting);
+        Assert.Equal(0, start.videoGift!.LocalScale.X, 3);
+        AssertClear(StartScreenPieces(start, settingsOut: true), width, height);
 
-        var pieces = StartScreenPieces(start);
-        foreach (var (name, box) in pieces) Assert.True(box.Inside(width, height), $"{name} leaves the {width}x{height} window: {box}");
-        for (var i = 0; i < pieces.Count; i++)
-            for (var j = i + 1; j < pieces.Count; j++)
-            {
-                var (a, ra) = pieces[i];
-                var (b, rb) = pieces[j];
-                // A button's caption hangs from it; the settings switches stand in their own column.
-                if (b.StartsWith(a + "/") || a.StartsWith(b + "/")) continue;
-                if (a.StartsWith("Settings/") && b.StartsWith("Settings/")) continue;
-                Assert.False(ra.Overlaps(rb), $"{a} {ra} overlaps {b} {rb} at {width}x{height}");
-            }
+        Click(host, start.SceneObject.FindRequired("SettingBtn"));
+        host.StepSeconds(0.5f);
+        Assert.Equal(1, start.videoGift.LocalScale.X, 3);
     }
 }

@@ -28,7 +28,8 @@ public sealed class DailySignAutoplayTests
         // The coins land before the level the run goes on to play can pay anything.
         var reward = (video ? 10 : 1) * 50 * DailySignGame.Level;
         Assert.True(game.Host.StepUntil(() => CoinManager.coin == coins + reward, 180), $"{CoinManager.coin} is not {coins} + {reward}");
-        Assert.True(game.Host.StepUntil(() => GameController.gaming, 60 * 5), "the run did not go on to play");
+        // With the reward's coins an upgrade is affordable: the run visits the home base on its way to play.
+        Assert.True(game.Host.StepUntil(() => GameController.gaming, 60 * 120), "the run did not go on to play");
     }
 
     [Fact]

@@ -100,6 +100,10 @@ public sealed class ScreenAllocationTests
         var templates = new LevelTemplates([bomb], [bomb], [level]);
         var host = FlowScene.Build(templates, save: s => s.SetInt(SaveKeys.MaxLevel, ContentCheck.CheckLevel),
             options: new GameOptions { Autoplay = new AutoplayOptions { PanelPause = 0.1f } });
+        // Everything in the home base is bought already, so the run does not visit it: the screens measured
+        // are the ones after a won level.
+        foreach (var data in DataManager.Instance!.dataList) data.level = data.maxLevel;
+        DataManager.Instance.SaveData();
         var complete = UIManager.GetPanel<CompletePanel>();
         Assert.True(host.StepUntil(() => complete.SceneObject.ActiveInHierarchy, 60 * 240), "the level was never won");
         var won = LiveBomb();
