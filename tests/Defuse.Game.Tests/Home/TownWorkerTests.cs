@@ -59,6 +59,25 @@ public class TownWorkerTests
     }
 
     [Fact]
+    public void The_finger_lesson_shows_the_first_worker_close_and_points_at_it()
+    {
+        var town = TownScene.Open(worker: 3);
+        town.Host.StepSeconds(1);
+        var first = town.Workers.workerBehaviours[0];
+        town.Workers.ShowClickWorker();
+        var finger = UIManager.GetPanel<FingerPanel>();
+        Assert.True(finger.clicktutorialRect!.SceneObject.ActiveInHierarchy);
+        var cam = town.Camera.SceneObject.GetComponent<Camera>();
+        Assert.Equal(QuorKit.WorldToUgui(first.Transform.Position, cam), finger.clicktutorialRect.AnchoredPosition);
+        Assert.True(first.cameraTrans!.SceneObject.ActiveSelf);
+        // Two frames on, the camera sets off for where the worker is then.
+        town.Host.Step(2);
+        var at = first.Transform.Position;
+        town.Host.StepSeconds(0.5f);
+        Assert.Equal(at + HomeCameraBehaviour.WorkerOffset, town.Camera.Transform.Position, new Vec3Near(0.05f));
+    }
+
+    [Fact]
     public void Without_an_owned_skin_the_workers_wear_their_work_clothes()
     {
         var town = TownScene.Open(worker: 3, beforeVisit: (_, _) =>
@@ -105,6 +124,12 @@ public class TownWorkerTests
         }
         // Thirty draws of two skins: both come up.
         Assert.Equal(owned.Length, seen.Count);
+
+        // Putting the skins on again draws from what is owned now.
+        foreach (var item in ShopManager.Instance!.shopItems) item.price = item.id == 9 ? 0 : 100;
+        ShopManager.Instance.equipId = 9;
+        town.Workers.UpdateSkins();
+        Assert.All(town.Workers.workerBehaviours, w => Assert.Equal(9, w.skin!.WornId));
     }
 
     [Fact]
