@@ -17,10 +17,13 @@ public sealed partial class AutoPlayer
 
     private static SceneObject? Up(LevelRewardPopup? popup) => popup != null && popup.IsShown ? popup.SceneObject : null;
 
-    // Until the button has grown in the step does nothing (and is looked at again shortly).
-    private IEnumerator TakeTriple(SceneObject popup)
+    // Until the button has grown in the step does nothing (and is looked at again shortly). A screen that
+    // opened over the pop-up (a lesson, an offer) is dealt with first.
+    private IEnumerator? TakeTriple(SceneObject popup)
     {
         var button = popup.Find("Back/VideoBtn");
+        if (button != null && button.ActiveInHierarchy && Host.Ui.Raycast(button.RectTransform!.WorldCenter) is { } hit && !IsSelfOrBelow(hit, popup))
+            return null;
         return Usable(button) ? Press(button!) : NoStep();
     }
 }

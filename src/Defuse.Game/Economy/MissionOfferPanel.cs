@@ -161,9 +161,7 @@ public abstract class MissionOfferPanel : UIPanel
         if (!ShowIng) return;
         var game = GoManager.GetController<GameController>();
         game.HideHome();
-        // Leaving the home base has hidden its screen already; hiding it again would report the home time twice.
-        var home = UIManager.GetPanel<HomePanel>();
-        if (home.ShowIng) home.Hide();
+        UIManager.HidePanel<HomePanel>();
         game.GameStart(true, coin, false, GameMode.ClassicMode);
         Hide();
     }

@@ -25,6 +25,8 @@ public class MissionCourseTests
         Assert.False(TaskControl.success);
         Assert.Equal((true, coin), (MissionGame.Game.fromHome, MissionGame.Game.othercoin));
         Assert.Equal(3, LevelController.maxlevel);
+        // The home base was left once: its time is reported once.
+        Assert.Single(Rewards.RewardGame.EventsOf(game.Host), e => e.Event == "home_time");
         FlowScene.UntilPlaying(game.Host);
     }
 

@@ -50,4 +50,17 @@ public sealed class OfflineRewardAutoplayTests
         Assert.True(game.Host.StepUntil(() => game.Store.GetInt(SaveKeys.Day(1)) == 1, 60 * 10), "the automatic player did not sign after it");
         Assert.Equal(2, LevelManager.Level);
     }
+
+    [Fact]
+    public void A_screen_opened_over_the_offline_reward_is_dealt_with_first_and_the_reward_after_it()
+    {
+        var game = LevelGame.Launch(s => s.SetString(SaveKeys.LastDateTime, LevelGame.Text(LevelGame.Noon.AddMinutes(-10))), options: Autoplay);
+        Assert.True(game.Host.StepUntil(() => LevelGame.Offline.IsShown, 60), "the offline reward did not open");
+        var lesson = UIManager.GetPanel<ToolTutorialPanel>();
+        lesson.Show();
+        Assert.True(game.Host.StepUntil(() => !lesson.ShowIng, 60 * 5), "the automatic player did not take the lesson away");
+        Assert.True(LevelGame.Offline.IsShown);
+        Assert.True(game.Host.StepUntil(() => !LevelGame.Offline.IsShown, 60 * 5), "the automatic player did not take the offline reward after the lesson");
+        Assert.Equal(2, LevelManager.Level);
+    }
 }
