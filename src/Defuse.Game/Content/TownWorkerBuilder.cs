@@ -25,9 +25,13 @@ public static class TownWorkerBuilder
     public static readonly Vector3 ShoulderOffset = new(0.2f, 0.38f, 0);
     public static readonly Vector3 HipOffset = new(0.09f, 0, 0);
 
-    /// <summary>The close-up camera's place beside the worker, in the rig that follows it, and its turn to face the worker's chest.</summary>
-    public static readonly Vector3 CloseUpPosition = new(3.2f, 5.2f, 7.4f);
-    public static readonly Quaternion CloseUpRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(0, 1.7f, 0) - CloseUpPosition), Vector3.UnitY);
+    /// <summary>
+    /// The close-up camera's place beside the worker, in the rig that follows it, and its turn to look
+    /// just above the worker's feet: the home screen's buttons hold the lower part of the screen, so the
+    /// whole worker stands in the part above them, about a third of the screen tall.
+    /// </summary>
+    public static readonly Vector3 CloseUpPosition = new(4.4f, 7.15f, 10.2f);
+    public static readonly Quaternion CloseUpRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(0, 0.6f, 0) - CloseUpPosition), Vector3.UnitY);
     public const float CloseUpFieldOfView = 40f;
 
     /// <summary>What a worker wears when the player owns no skin: a high-visibility shirt and a yellow hard cap.</summary>
@@ -80,7 +84,9 @@ public static class TownWorkerBuilder
 
         var head = Part(body, "Head", NeckOffset);
         skin.head = head;
-        skin.face = Renderer(Piece(head, "Face", HeadMesh, w.Cloth(look.Skin), new Vector3(0, 0.15f, 0)));
+        // Only the torso and the legs throw the worker's shadow: the shadows of moving things are drawn
+        // again every frame, and from this far the head and arms add nothing a player would miss.
+        skin.face = Renderer(Piece(head, "Face", HeadMesh, w.Cloth(look.Skin), new Vector3(0, 0.15f, 0), castShadows: false));
         skin.hair = Renderer(Piece(head, "Hair", SkinWardrobe.Hair(look.Style), w.Cloth(look.Hair), Vector3.Zero, castShadows: false));
 
         var arms = new MeshRenderer[2];
@@ -91,7 +97,7 @@ public static class TownWorkerBuilder
             var side = s == 0 ? -1 : 1;
             var name = s == 0 ? "L" : "R";
             var arm = Part(body, "Arm" + name, ShoulderOffset * new Vector3(side, 1, 1));
-            arms[s] = Renderer(Piece(arm, "Sleeve", ArmMesh, w.Cloth(look.Skin), new Vector3(0, -0.18f, 0)));
+            arms[s] = Renderer(Piece(arm, "Sleeve", ArmMesh, w.Cloth(look.Skin), new Vector3(0, -0.18f, 0), castShadows: false));
             if (side > 0) Piece(arm, "Hammer", HammerMesh, art.Steel, new Vector3(0, -0.4f, 0.02f), castShadows: false);
             var leg = Part(body, "Leg" + name, HipOffset * new Vector3(side, 1, 1));
             legs[s] = Renderer(Piece(leg, "Leg", LegMesh, w.Cloth(look.Trousers), new Vector3(0, -0.43f, 0)));

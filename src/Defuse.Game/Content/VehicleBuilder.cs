@@ -193,7 +193,6 @@ public static class VehicleBuilder
         plane.splines = splines;
         plane.renders = [render.Transform];
         plane.rotor = parts.Rotor;
-        plane.tailRotor = parts.TailRotor;
         // A half turn takes as long as flying the swing round.
         plane.turnSpeed = 180f * RewardPlaneBehaviour.FlySpeed / (MathF.PI * SwingRadius);
     }

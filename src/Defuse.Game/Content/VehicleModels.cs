@@ -5,9 +5,9 @@ namespace Defuse.Game;
 
 /// <summary>
 /// The vehicles' models, from the room's own plastics: a chunky blue delivery car with a gift box on its
-/// bed, a yellow copter, the box it drops under a blue parachute, and the copter's pad. Each moving part
-/// is a render group (drawn as one mesh per material) or instanced repeats (the wheels); the parts that
-/// turn on their own (wheels, rotors) sit outside the groups. Models face their own +z.
+/// bed, a yellow copter, the box it drops under a blue parachute, and the copter's pad. Each body is a
+/// render group (drawn as one mesh per material); the parts that turn on their own (the wheels, the main
+/// rotor) sit outside the groups, the wheels and the gift boxes as instanced repeats. Models face their own +z.
 /// </summary>
 internal static class VehicleModels
 {
@@ -33,7 +33,7 @@ internal static class VehicleModels
         foreach (var side in new[] { -1f, 1f })
         {
             Props.Piece(body, "Window", Mesh.Box(new Vector3(0.06f, 0.6f, 1.2f)), m.DarkMetal, new Vector3(side * 1.16f, 2.22f, 1.25f), castShadows: false);
-            Props.Piece(body, "Lamp", Mesh.Cylinder(0.2f, 0.08f, 12), m.Glow, new Vector3(side * 0.78f, 1.2f, 2.31f), new Vector3(90, 0, 0), castShadows: false);
+            Props.Piece(body, "Lamp", Mesh.Cylinder(0.2f, 0.08f, 12), m.Trim, new Vector3(side * 0.78f, 1.2f, 2.31f), new Vector3(90, 0, 0), castShadows: false);
             Props.Piece(body, "Bumper", Mesh.RoundedBox(new Vector3(2.5f, 0.3f, 0.3f), 0.1f), m.Trim, new Vector3(0, 0.75f, side * 2.36f));
         }
         // Low rails round the bed.
@@ -57,23 +57,36 @@ internal static class VehicleModels
         return new CarParts(model, wheels.ToArray(), gift);
     }
 
-    /// <summary>A red gift box with a gold ribbon and bow, standing on <paramref name="o"/>'s origin, drawn as one group.</summary>
+    /// <summary>
+    /// A red gift box with a gold ribbon and bow, standing on <paramref name="o"/>'s origin: two meshes (the box
+    /// and the ribbon with its bow), shared by every box of that size, so the car's and the dropped box draw
+    /// instanced together.
+    /// </summary>
     public static void GiftBox(SceneObject o, Materials m, float size)
     {
-        var g = Props.Group(o, "Gift", Vector3.Zero);
-        g.AddComponent<RenderGroup>();
         var h = size / 2;
-        Props.Piece(g, "Box", Mesh.RoundedBox(new Vector3(size), size * 0.06f), m.RedPlastic, new Vector3(0, h, 0));
-        var band = size * 0.2f;
-        Props.Piece(g, "RibbonX", Mesh.Box(new Vector3(size + 0.04f, size + 0.04f, band)), m.YellowPlastic, new Vector3(0, h, 0), castShadows: false);
-        Props.Piece(g, "RibbonZ", Mesh.Box(new Vector3(band, size + 0.04f, size + 0.04f)), m.YellowPlastic, new Vector3(0, h, 0), castShadows: false);
-        var loop = Mesh.Torus(size * 0.17f, size * 0.055f, 16, 8);
-        foreach (var side in new[] { -1f, 1f })
-            Props.Piece(g, "Bow", loop, m.YellowPlastic, new Vector3(side * size * 0.17f, size + size * 0.13f, 0), new Vector3(90, 0, side * 25));
-        Props.Piece(g, "Knot", Mesh.Sphere(size * 0.09f, 10), m.YellowPlastic, new Vector3(0, size + size * 0.05f, 0));
+        Props.Piece(o, "Box", Mesh.RoundedBox(new Vector3(size), size * 0.06f), m.RedPlastic, new Vector3(0, h, 0));
+        Props.Piece(o, "Ribbon", Ribbon(size), m.YellowPlastic, Vector3.Zero, castShadows: false);
     }
 
-    public sealed record CopterParts(SceneObject Model, Transform Rotor, Transform TailRotor);
+    // The two bands round the box, the bow's loops and the knot, merged into one mesh.
+    private static Mesh Ribbon(float size)
+    {
+        var h = size / 2;
+        var band = size * 0.2f;
+        var loop = Mesh.Torus(size * 0.17f, size * 0.055f, 16, 8);
+        var parts = new List<(Mesh, Matrix4x4)>
+        {
+            (Mesh.Box(new Vector3(size + 0.04f, size + 0.04f, band)), Matrix4x4.CreateTranslation(0, h, 0)),
+            (Mesh.Box(new Vector3(band, size + 0.04f, size + 0.04f)), Matrix4x4.CreateTranslation(0, h, 0)),
+            (Mesh.Sphere(size * 0.09f, 10), Matrix4x4.CreateTranslation(0, size * 1.05f, 0)),
+        };
+        foreach (var side in new[] { -1f, 1f })
+            parts.Add((loop, Matrix4x4.CreateFromQuaternion(MathX.Euler(90, 0, side * 25)) * Matrix4x4.CreateTranslation(side * size * 0.17f, size * 1.13f, 0)));
+        return Mesh.Combine("gift ribbon " + size.ToString(System.Globalization.CultureInfo.InvariantCulture), parts);
+    }
+
+    public sealed record CopterParts(SceneObject Model, Transform Rotor);
 
     /// <summary>The copter under <paramref name="parent"/>, standing on its skids at the origin.</summary>
     public static CopterParts Copter(SceneObject parent, Materials m)
@@ -97,11 +110,10 @@ internal static class VehicleModels
         Props.Piece(rotor, "BladeX", Mesh.Box(new Vector3(7.2f, 0.07f, 0.36f)), m.DarkMetal, Vector3.Zero);
         Props.Piece(rotor, "BladeZ", Mesh.Box(new Vector3(0.36f, 0.07f, 7.2f)), m.DarkMetal, Vector3.Zero);
         Props.Piece(rotor, "Hub", Mesh.Cylinder(0.28f, 0.22f, 12), m.DarkMetal, Vector3.Zero);
-        var tail = Props.Group(model, "TailRotor", new Vector3(0.2f, 2.75f, -4.45f));
-        tail.AddComponent<RenderGroup>();
+        var tail = Props.Group(body, "TailRotor", new Vector3(0.2f, 2.75f, -4.45f));
         Props.Piece(tail, "BladeY", Mesh.Box(new Vector3(0.06f, 1.7f, 0.22f)), m.DarkMetal, Vector3.Zero, castShadows: false);
-        Props.Piece(tail, "BladeZ", Mesh.Box(new Vector3(0.06f, 0.22f, 1.7f)), m.DarkMetal, Vector3.Zero, castShadows: false);
-        return new CopterParts(model, rotor.Transform, tail.Transform);
+        Props.Piece(tail, "BladeZ", Mesh.Box(new Vector3(0.06f, 0.22f, 1.7f)), m.DarkMetal, Vector3.Zero, new Vector3(45, 0, 0), castShadows: false);
+        return new CopterParts(model, rotor.Transform);
     }
 
     /// <summary>The dropped box under <paramref name="o"/> and the parachute over it (returned: it folds onto the box's top).</summary>
@@ -113,12 +125,11 @@ internal static class VehicleModels
         chute.AddComponent<RenderGroup>();
         var canopyY = 3.4f;
         Props.Piece(chute, "Canopy", Mesh.Sphere(2.4f, 16), m.BluePlastic, new Vector3(0, canopyY, 0), scale: new Vector3(1, 0.45f, 1));
-        Props.Piece(chute, "Vent", Mesh.Cylinder(0.5f, 0.1f, 12), m.Trim, new Vector3(0, canopyY + 1.05f, 0), castShadows: false);
         var corner = GiftSize * 0.42f;
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
         {
             var line = Mesh.Tube([new Vector3(x * corner, 0, z * corner), new Vector3(x * 1.6f, canopyY - 0.2f, z * 1.6f)], 0.04f, 4);
-            Props.Piece(chute, "Line", line, m.Trim, Vector3.Zero, castShadows: false);
+            Props.Piece(chute, "Line", line, m.BluePlastic, Vector3.Zero, castShadows: false);
         }
         return chute.Transform;
     }

@@ -11,9 +11,9 @@ namespace Defuse.Game;
 /// when it comes back, so the first check after that sees the time away.
 /// The time in the save is written at the first check of a run, whenever a reward is offered or the
 /// clock went back, when the window goes to the background, when the game quits, and otherwise once a
-/// minute: a write to the save costs its database a few hundred bytes, which a check every second must
-/// not (steady frames allocate nothing). So a clean quit leaves the exact time, and a run that is
-/// killed is at most a minute out.
+/// minute: each write makes the save's database allocate a few hundred bytes, too much for every second
+/// (steady frames allocate nothing). So a clean quit leaves the exact time, and a run that is killed
+/// leaves one at most a minute old.
 /// </summary>
 public sealed class OffLineManager : LBehaviour
 {

@@ -43,6 +43,8 @@ public sealed class HomeRewardCarBehaviour : Behaviour
     {
         follower ??= GetComponent<PathFollower>() ?? throw new InvalidOperationException("The reward car needs a path follower.");
         if (splines.Length == 0) throw new InvalidOperationException("The reward car has no route.");
+        // Measured now, so moving on to a segment later costs nothing.
+        foreach (var s in splines) _ = s.Length;
         drive = Drive;
         follower.EndReached += OnSegmentEnd;
         follower.Path = splines[index];

@@ -32,9 +32,8 @@ public sealed class RewardPlaneBehaviour : Behaviour
     public float stoptimer;
     /// <summary>Degrees a second the models swing round at when the heading changes.</summary>
     public float turnSpeed = 45f;
-    /// <summary>The rotors: the main one turns about its local y, the tail one about its local x.</summary>
+    /// <summary>The main rotor, turned about its local y.</summary>
     public Transform? rotor;
-    public Transform? tailRotor;
     /// <summary>Degrees a second of the main rotor in flight.</summary>
     public float rotorSpeed = 900f;
 
@@ -50,6 +49,8 @@ public sealed class RewardPlaneBehaviour : Behaviour
     {
         follower ??= GetComponent<PathFollower>() ?? throw new InvalidOperationException("The reward copter needs a path follower.");
         if (splines.Length == 0) throw new InvalidOperationException("The reward copter has no route.");
+        // Measured now, so moving on to a segment later costs nothing.
+        foreach (var s in splines) _ = s.Length;
         follower.Path = splines[index];
         follower.Fraction = 0;
         follower.Speed = FlySpeed;
@@ -71,7 +72,7 @@ public sealed class RewardPlaneBehaviour : Behaviour
         f.Path = splines[index];
         f.Fraction = 0;
         f.Playing = true;
-        Host.Log.Info("plane segment " + index);
+        Host.Log.Info($"plane segment {index}");
         TurnTo(index is 0 or 1 or 4 ? 180f : 0f);
         if (index == DropSegment) planeRewardBehaviour?.Show(Transform.Position);
     }
@@ -120,14 +121,13 @@ public sealed class RewardPlaneBehaviour : Behaviour
             }
             else SetHeading(heading);
         }
-        // The rotors wind up for the flight and run down on the pad.
+        // The rotor winds up for the flight and runs down on the pad.
         var flying = f.Playing && f.Speed != 0;
         rotorRate += ((flying ? rotorSpeed : 0) - rotorRate) * MathF.Min(1, dt * 1.5f);
         if (rotorRate < 1 && !flying) rotorRate = 0;
         if (rotorRate == 0 || dt <= 0) return;
         rotorTurn = (rotorTurn + rotorRate * dt) % 360f;
         if (rotor != null) rotor.LocalEulerAngles = new Vector3(0, rotorTurn, 0);
-        if (tailRotor != null) tailRotor.LocalEulerAngles = new Vector3(rotorTurn * 1.5f % 360f, 0, 0);
     }
 
     private void SetHeading(float yaw)

@@ -42,6 +42,9 @@ internal sealed class TownScene
         var root = host.Scene.Find(TownBuilder.RootName) ?? throw new InvalidOperationException("The game has no town.");
         beforeVisit?.Invoke(host, root);
         start.OnHomeBtnClick();
+        // The reward car and copter stay parked: their boxes would open rewards of their own over the town.
+        root.FindRequired(VehicleBuilder.CarName).SetActive(false);
+        root.FindRequired(VehicleBuilder.CopterName).SetActive(false);
         host.Step();
         return new TownScene { Host = host, Root = root };
     }

@@ -141,7 +141,12 @@ public class TownWorkerTests
     [Fact]
     public void Ten_workers_walking_and_working_allocate_nothing_frame_by_frame()
     {
-        var town = TownScene.Open(worker: 10, building: 28);
+        // The reward car and copter stay parked: their box coming and going is an event of theirs, not the workers'.
+        var town = TownScene.Open(worker: 10, building: 28, beforeVisit: (_, root) =>
+        {
+            root.FindRequired(VehicleBuilder.CarName).SetActive(false);
+            root.FindRequired(VehicleBuilder.CopterName).SetActive(false);
+        });
         town.Host.Audio.SetOutput(new NullAudioOutput());
         // The first visit's show-off and the screen's openings are over.
         town.Host.StepSeconds(4);
