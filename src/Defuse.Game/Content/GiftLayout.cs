@@ -49,14 +49,7 @@ public static class GiftLayout
         var mask = Kit.Box(home, "HomeMask", Spot.Centre(), size * 1.25f);
         Kit.Picture(mask, GiftSprites.Glow);
         Kit.Picture(Kit.Box(mask, "Ring", Spot.Centre(), size * 1.06f), GiftSprites.Ring);
-        var pulse = mask.AddComponent<TweenAnimation>();
-        pulse.PlayOnActivate = true;
-        pulse.Kind = TweenKind.Scale;
-        pulse.EndValue = new Vector3(1.14f);
-        pulse.Duration = RingPulseSeconds;
-        pulse.Ease = Ease.InOutSine;
-        pulse.Loops = -1;
-        pulse.LoopType = LoopType.Yoyo;
+        Pulse(mask, 1.14f, RingPulseSeconds);
         Face(home, GiftSprites.HomeButton, GiftSprites.House, onClick);
         Caption(home, HomeCaption, size);
         return mask;
@@ -86,14 +79,7 @@ public static class GiftLayout
         var glint = Kit.Box(o, "Glint", Spot.Centre(), size * 1.7f);
         Kit.Picture(glint, MysteryBoxLayout.Sparkles);
         MysteryBoxLayout.Turning(glint);
-        var twinkle = glint.AddComponent<TweenAnimation>();
-        twinkle.PlayOnActivate = true;
-        twinkle.Kind = TweenKind.Scale;
-        twinkle.EndValue = new Vector3(0.85f);
-        twinkle.Duration = 0.6f;
-        twinkle.Ease = Ease.InOutSine;
-        twinkle.Loops = -1;
-        twinkle.LoopType = LoopType.Yoyo;
+        Pulse(glint, 0.85f, 0.6f);
         Face(o, GiftSprites.GiftButton, MysteryBoxLayout.Gift, onClick);
         var timer = Kit.Pill(o, "Timer", PillStyle.Dark, Spot.Bottom(0, -SidePillDrop).PivotAt(0.5f, 0.5f), TimerSize, GiftManager.ReadyText);
         var gift = o.AddComponent<GiftBtn>();
@@ -105,6 +91,19 @@ public static class GiftLayout
         jump.Factory = () => GiftBtn.Jump(mark);
         gift.attention = jump;
         return gift;
+    }
+
+    // A scale to and fro for as long as the piece shows.
+    private static void Pulse(SceneObject o, float scale, float seconds)
+    {
+        var pulse = o.AddComponent<TweenAnimation>();
+        pulse.PlayOnActivate = true;
+        pulse.Kind = TweenKind.Scale;
+        pulse.EndValue = new Vector3(scale);
+        pulse.Duration = seconds;
+        pulse.Ease = Ease.InOutSine;
+        pulse.Loops = -1;
+        pulse.LoopType = LoopType.Yoyo;
     }
 
     // A round face that takes the press, its mark on it.

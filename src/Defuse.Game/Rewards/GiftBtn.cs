@@ -32,12 +32,16 @@ public sealed class GiftBtn : Behaviour
         GiftManager.OnGiftBtnClickEvent += pay;
     }
 
-    // The timer is written only while it is in sight: it catches up as the start screen shows.
+    // The timer is written and the box jumps only while in sight: both catch up as the start screen shows.
     protected override void OnActivated()
     {
-        if (GoManager._instance != null && GoManager._instance.controller_dict.TryGetValue(nameof(GiftManager), out var c))
-            ((GiftManager)c).Refresh();
+        if (GoManager._instance == null || !GoManager._instance.controller_dict.TryGetValue(nameof(GiftManager), out var c)) return;
+        var manager = (GiftManager)c;
+        if (manager.attentionStarted) attention?.Play();
+        manager.Refresh();
     }
+
+    protected override void OnDeactivated() => attention?.Pause();
 
     protected override void OnDestroyed()
     {

@@ -129,7 +129,7 @@ public sealed class GiftManager : GoController
     {
         foreach (var glint in btnGlintFxes)
             if (glint.ActiveSelf != isGiftReady) glint.SetActive(isGiftReady);
-        if (isGiftReady && !attentionStarted && attention != null)
+        if (isGiftReady && !attentionStarted && attention != null && attention.SceneObject.ActiveInHierarchy)
         {
             attentionStarted = true;
             attention.Restart();

@@ -27,6 +27,14 @@ public class GiftTests
             moved |= Vector2.Distance(box.AnchoredPosition, rest) > 5;
         }
         Assert.True(moved, "the ready gift never jumped");
+
+        // Out of sight it rests; back in sight it jumps again.
+        game.Start.Hide();
+        game.Host.Step();
+        Assert.False(game.Gift.attention.IsPlaying);
+        game.Start.Show();
+        game.Host.Step();
+        Assert.True(game.Gift.attention.IsPlaying);
     }
 
     [Fact]
