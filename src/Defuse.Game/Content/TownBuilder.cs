@@ -26,7 +26,7 @@ public static class TownBuilder
     /// The camera looks along −z turned a quarter towards −x, so what stands behind the workers leans
     /// to the left of the screen; centring a little towards +x puts the building and the workers both in the middle.
     /// </summary>
-    public const float ViewShift = 3f;
+    public const float ViewShift = 1.5f;
     /// <summary>The range of points the camera may centre on (town coordinates x, z): the road loop and a little over.</summary>
     public static readonly Vector2 FocusMin = new(-22, -24), FocusMax = new(22, 20);
 
