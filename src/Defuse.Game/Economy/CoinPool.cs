@@ -19,6 +19,7 @@ public sealed class CoinPool : UIPanel
     public int finalcoin;
 
     private Action? landed;
+    private bool flying;
     private bool built;
 
     protected override void OnCreated()
@@ -43,6 +44,10 @@ public sealed class CoinPool : UIPanel
         if (!SceneObject.ActiveSelf) Show();
         var n = coins.Length;
         if (n == 0) throw new InvalidOperationException("CoinPool has no coin images.");
+        // A flight still under way when the next one starts would lose the coins it has not landed yet:
+        // they are credited now, and the flight that carried them is over (its follow-up runs).
+        var ended = flying ? CreditRestOfFlight() : null;
+        flying = true;
         getcoin = coin;
         this.returnAction = returnAction;
         timecoin = coin / n;
@@ -55,10 +60,22 @@ public sealed class CoinPool : UIPanel
             var control = mid + new Vector3(Random.Shared.NextSingle() * 3f - 1.5f, Random.Shared.Next(0, 2) == 0 ? 0 : -1, 0) * ControlSpread;
             c.Move(pos, control, target, landed!);
         }
+        ended?.Invoke();
     }
 
     // The flights' bends are authored in scene units; on this canvas one unit is this many pixels.
     private const float ControlSpread = 120f;
+
+    /// <summary>Credits what the flight under way has not landed yet and hands back its follow-up, to run once the next flight is set.</summary>
+    private Action? CreditRestOfFlight()
+    {
+        flying = false;
+        var rest = getcoin - completeCount * timecoin;
+        if (rest != 0) CoinManager.AddCoin(rest);
+        var a = returnAction;
+        returnAction = null;
+        return a;
+    }
 
     private static Transform DefaultTarget() => UIManager.GetPanel<CoinText>().Target;
 
@@ -69,6 +86,7 @@ public sealed class CoinPool : UIPanel
         VibratorManager.Trigger(1);
         if (completeCount == coins.Length)
         {
+            flying = false;
             CoinManager.AddCoin(finalcoin);
             var a = returnAction;
             returnAction = null;

@@ -28,6 +28,25 @@ public sealed class CoinEffectTests
         Assert.Equal(expected, seen);
     }
 
+    [Theory]
+    [InlineData(0.0f)]
+    [InlineData(0.45f)]
+    public void AFlightStartedOverAnotherCreditsBothInFullAndEndsTheFirst(float after)
+    {
+        var game = PlayGame.Start();
+        var pool = UIManager.GetPanel<CoinPool>();
+        var start = (int)CoinManager.coin;
+        var first = 0;
+        var second = 0;
+        pool.Show(Vector3.Zero, 1234, () => first++);
+        game.Host.StepSeconds(after);
+        pool.Show(Vector3.Zero, 500, () => second++);
+        Assert.Equal(1, first);
+        game.Host.StepSeconds(2);
+        Assert.Equal((1, 1), (first, second));
+        Assert.Equal(start + 1234 + 500, (int)CoinManager.coin);
+    }
+
     [Fact]
     public void TwelveSecondsLeftAdd120ToTheReserveInAboutHalfASecond()
     {
