@@ -12,6 +12,9 @@ public static class TownBuilder
 {
     public const string RootName = "Home";
     public const string CameraName = "HomeCamera";
+    /// <summary>The camera stands in a rig turned to its own heading, so a drag moves it across the screen's axes.</summary>
+    public const string CameraRigName = "HomeCameraRig";
+    public const string CameraPath = CameraRigName + "/" + CameraName;
     public const string WorkersName = "Workers";
     public const int WorkerCount = 10;
     /// <summary>The home camera's lens: the yard's width across a portrait screen from its height.</summary>
@@ -55,7 +58,7 @@ public static class TownBuilder
     }
 
     /// <summary>The town's camera, for the camera controller.</summary>
-    public static Camera? FindCamera(GameHost host) => host.Scene.Find(RootName)?.Find(CameraName)?.GetComponent<Camera>();
+    public static Camera? FindCamera(GameHost host) => host.Scene.Find(RootName)?.Find(CameraPath)?.GetComponent<Camera>();
 
     private static void BuildSun(SceneObject root)
     {
@@ -68,13 +71,20 @@ public static class TownBuilder
         sun.CastsShadows = true;
     }
 
-    /// <summary>The camera at <see cref="HomeCameraBehaviour.WorkerOffset"/> from what it centres, looking straight back along it.</summary>
+    /// <summary>
+    /// The camera at <see cref="HomeCameraBehaviour.WorkerOffset"/> from what it centres, looking straight
+    /// back along it, in a rig turned to the camera's heading: the drag moves the camera in the rig's own
+    /// x and z, which are the screen's right and up laid on the ground, so the town follows the finger.
+    /// </summary>
     private static void BuildCamera(SceneObject root)
     {
-        var o = root.AddChild(CameraName);
+        var look = Vector3.Normalize(-HomeCameraBehaviour.WorkerOffset);
+        var rig = root.AddChild(CameraRigName);
+        rig.Transform.LocalEulerAngles = new Vector3(0, MathF.Atan2(look.X, look.Z) * MathX.Rad2Deg, 0);
+        var o = rig.AddChild(CameraName);
         o.Tag = StageBuilder.MainCameraTag;
-        o.Transform.LocalPosition = StartFocus + HomeCameraBehaviour.WorkerOffset;
-        o.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(-HomeCameraBehaviour.WorkerOffset), Vector3.UnitY);
+        o.Transform.Position = TownPlan.Origin + StartFocus + HomeCameraBehaviour.WorkerOffset;
+        o.Transform.Rotation = Transform.LookRotation(look, Vector3.UnitY);
         var cam = o.AddComponent<Camera>();
         cam.FieldOfView = FieldOfView;
         cam.NearClip = 1f;

@@ -5,8 +5,9 @@ namespace Defuse.Game;
 
 /// <summary>
 /// The camera of the home base, which the player drags across the town. The finger's movement is
-/// measured on the 750 × 1334 reference screen, capped, and eased into the camera, which stays in the
-/// rectangle of <see cref="MinPos"/>..<see cref="MaxPos"/> (world x, world z) at its height. A press
+/// measured on the 750 × 1334 reference screen, capped, and eased into the camera's local position
+/// against the finger (the camera's parent is turned to its heading, so the town follows the finger);
+/// the camera stays in the rectangle of <see cref="MinPos"/>..<see cref="MaxPos"/> (world x, world z) at its height. A press
 /// that lands on the interface (an upgrade button) does not drag, nor does any press while a home
 /// pop-up holds up <see cref="mask"/>.
 /// </summary>

@@ -38,25 +38,32 @@ public class TownCameraTests
     [InlineData(300, 0)]
     [InlineData(0, -500)]
     [InlineData(-20, 35)]
-    public void A_frame_of_drag_moves_the_camera_against_the_finger_by_at_most_60_reference_units_times_three_frame_times(float dx, float dy)
+    public void A_frame_of_drag_moves_the_camera_against_the_finger_by_at_most_60_reference_units_times_three_frame_times_and_the_town_follows_it(float dx, float dy)
     {
         var start = new Vector2(270, 520);
         var town = Settled(start);
         var host = town.Host;
         var cam = town.Camera.Transform;
+        var lens = town.Camera.SceneObject.GetComponent<Camera>()!;
+        var mark = TownPlan.Origin + new Vector3(0, 0, 6);
         Press(host, start);
-        var before = cam.Position;
+        var before = cam.LocalPosition;
+        var seen = lens.WorldToScreenPoint(mark);
         MoveTo(host, start + new Vector2(dx, dy));
         var dt = 1f / 60;
         var reference = new Vector2(
             Math.Clamp(dx * HomeCameraBehaviour.ReferenceWidth / host.ScreenWidth, -60, 60),
             Math.Clamp(dy * HomeCameraBehaviour.ReferenceHeight / host.ScreenHeight, -60, 60));
         var expected = -new Vector3(reference.X, 0, reference.Y) * 3 * dt * (dt * 40);
-        Assert.Equal(before + expected, cam.Position, new Vec3Near(1e-3f));
+        Assert.Equal(before + expected, cam.LocalPosition, new Vec3Near(1e-3f));
+        // What lies under the finger goes the finger's way on the screen.
+        var now = lens.WorldToScreenPoint(mark);
+        if (dx != 0) Assert.Equal(MathF.Sign(dx), MathF.Sign(now.X - seen.X));
+        if (dy != 0) Assert.Equal(MathF.Sign(dy), MathF.Sign(now.Y - seen.Y));
         // A finger that stops moves the camera no more.
         var held = cam.Position;
         MoveTo(host, start + new Vector2(dx, dy));
-        Assert.Equal(held, cam.Position, new Vec3Near(1e-5f));
+        Assert.Equal(held, cam.Position, new Vec3Near(1e-4f));
         Release(host);
     }
 

@@ -13,7 +13,7 @@ internal sealed class TownScene
     public WorkerControl Workers => Root.FindRequired(TownBuilder.WorkersName).GetComponent<WorkerControl>()!;
     public HomeLevelScene Building => Root.FindRequired("Building").GetComponent<HomeLevelScene>()!;
     public HomeLevelObjectUp Scenery => Root.FindRequired("Scenery").GetComponent<HomeLevelObjectUp>()!;
-    public HomeCameraBehaviour Camera => Root.FindRequired(TownBuilder.CameraName).GetComponent<HomeCameraBehaviour>()!;
+    public HomeCameraBehaviour Camera => Root.FindRequired(TownBuilder.CameraPath).GetComponent<HomeCameraBehaviour>()!;
 
     /// <summary>
     /// A save at the start screen with worker level <paramref name="worker"/> and building level
