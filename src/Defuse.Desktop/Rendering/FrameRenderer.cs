@@ -117,6 +117,14 @@ internal sealed unsafe partial class FrameRenderer : ITextureSource, IDisposable
         var h = Raylib.GetScreenHeight();
         var fresh = kept != null && kept.Fit(w, h);
         if (kept == null || !kept.Valid) DrawScreenCameras();
+        else if (host.Scene.RedrawWhole)
+        {
+            // The game says most of the view changes every frame: drawn whole, straight to the screen; the
+            // first frame kept again is drawn whole too.
+            DrawScreenCameras();
+            keptStale = true;
+            directFrames++;
+        }
         else
         {
             damage.Reset(w, h);

@@ -27,6 +27,13 @@ public sealed class Scene
     /// <summary>Bumped whenever a static renderer joins or leaves, so merged meshes can be rebuilt.</summary>
     public int StaticVersion { get; internal set; }
 
+    /// <summary>
+    /// Most of the view changes every frame (a town full of walkers and vehicles): each frame is drawn whole,
+    /// straight to the screen, without keeping the last frame and without smoothing its edges, which would
+    /// cost more than they save here.
+    /// </summary>
+    public bool RedrawWhole { get; set; }
+
     /// <summary>Shadows are cast by objects within this distance of the camera.</summary>
     public float ShadowDistance { get; set; } = 20f;
     public Color AmbientColor { get; set; } = new(0.42f, 0.44f, 0.5f);

@@ -94,6 +94,8 @@ public static class MenuContent
         badge.SetActive(false);
         start.skinHint = badge;
         var jump = skin.SceneObject.AddComponent<UIJumpTween>();
+        // A low hop: the home button stands right above the skin shop's.
+        jump.hight = 40;
         jump.active = false;
         start.shopBtnTween = jump;
         RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, RowSpot(1), start.OnToolsBoxBtnClick);

@@ -56,6 +56,8 @@ public sealed class HomeCameraBehaviour : Behaviour
         foreach (var light in Scene!.Lights)
             if (light.Kind == LightKind.Point && RootOf(light.SceneObject) != town) otherLamps.Add(light);
         foreach (var light in otherLamps) light.Enabled = false;
+        // Ten walkers, a car and a copter change most of the view every frame: the renderer draws it whole.
+        Scene.RedrawWhole = true;
     }
 
     private static SceneObject RootOf(SceneObject o)
@@ -68,6 +70,7 @@ public sealed class HomeCameraBehaviour : Behaviour
     {
         foreach (var light in otherLamps) light.Enabled = true;
         otherLamps.Clear();
+        Scene!.RedrawWhole = false;
     }
 
     public static void ShowMask() => _instance?.mask?.SetActive(true);

@@ -119,11 +119,14 @@ public class TownCameraTests
         var sun = Assert.Single(lights, l => l.Kind == LightKind.Directional && l.CastsShadows);
         Assert.Same(town.Root.FindRequired("Sun").GetComponent<Light>(), sun);
         Assert.DoesNotContain(lights, l => l.Kind == LightKind.Point);
+        // Walkers and vehicles change most of the view every frame: the renderer is told to draw it whole.
+        Assert.True(host.Scene.RedrawWhole);
 
         GoManager.GetController<GameController>().HideHome();
         host.Step();
         Assert.Contains(lights, l => l.Kind == LightKind.Point);
         Assert.DoesNotContain(sun, lights);
+        Assert.False(host.Scene.RedrawWhole);
     }
 
     [Fact]
