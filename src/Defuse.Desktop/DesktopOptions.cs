@@ -70,7 +70,9 @@ public sealed class DesktopOptions
           --bomb NAME        every level plays just this bomb (a Classic, text, VS or bonus bomb)
           --open SCREEN      open a screen at once over the start screen: shop, skin-offer,
                              mystery-box, wheel, collection, collection-detail, daily, rank,
-                             rate or modes (to look at it; the game goes on from there)
+                             rate, modes, the home base (home), its mission offer (mission),
+                             its car's reward (car) or the start video's reward (start-video)
+                             (to look at it; the game goes on from there)
           --no-video         rewarded videos are never available
           --audio-out FILE   also write what the speakers would play to a WAV file
           --debug            the debugging keys (keypad +/- level, C coins)

@@ -95,7 +95,7 @@ public static class MenuContent
         start.skinHint = badge;
         var jump = skin.SceneObject.AddComponent<UIJumpTween>();
         // A low hop: the home button stands right above the skin shop's.
-        jump.hight = 40;
+        jump.hight = 50;
         jump.active = false;
         start.shopBtnTween = jump;
         RoundButton(panel, "ToolsBoxBtn", MenuSprites.RoundButton, MenuSprites.RoundButtonSize, MenuSprites.Toolbox, 304, RowSpot(1), start.OnToolsBoxBtnClick);
