@@ -19,7 +19,7 @@ public sealed class GoManager : LBehaviour
     public static T GetController<T>() where T : GoController
     {
         var manager = _instance ?? throw new InvalidOperationException($"Controller {typeof(T).Name} was asked for, but the controller registry (GoManager) has not been built.");
-        return manager.controller_dict.TryGetValue(typeof(T).Name, out var c) ? (T)c
+        return manager.controller_dict.TryGetValue(TypeName<T>.Value, out var c) ? (T)c
             : throw new KeyNotFoundException($"No controller {typeof(T).Name} is registered under \"{manager.Name}\".");
     }
 

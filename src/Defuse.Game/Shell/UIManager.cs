@@ -24,7 +24,7 @@ public sealed class UIManager : LBehaviour
     public static T GetPanel<T>() where T : UIPanel
     {
         var manager = _instance ?? throw new InvalidOperationException($"Panel {typeof(T).Name} was asked for, but the panel registry (UIManager) has not been built.");
-        return manager.panel_dict.TryGetValue(typeof(T).Name, out var p) ? (T)p
+        return manager.panel_dict.TryGetValue(TypeName<T>.Value, out var p) ? (T)p
             : throw new KeyNotFoundException($"No panel {typeof(T).Name} is registered under \"{UiRootName}\".");
     }
 

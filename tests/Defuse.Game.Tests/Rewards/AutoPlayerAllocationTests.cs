@@ -25,14 +25,25 @@ public sealed class AutoPlayerAllocationTests
         return names;
     }
 
+    /// <summary>
+    /// A full collection before the measured frames: the runtime's own housekeeping after the garbage of the tests
+    /// run before this one (in a long run) lands here, not in the frames measured.
+    /// </summary>
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     private static BombBehaviour? LiveBomb() => GoManager.GetController<LevelController>().currentLevel?.currentLevelBomb;
 
-    /// <summary>A Classic level of three of the same bomb, at level 2 (past the guiding finger), the automatic player playing.</summary>
-    private static GameHost ThreeOf(string name)
+    /// <summary>A Classic level of two of the same bomb, at level 2 (past the guiding finger), the automatic player playing.</summary>
+    private static GameHost TwoOf(string name)
     {
         var build = ClassicBombSet.All.Single(b => b.name == name).build;
         var bomb = new Template(MechanismContent.ClassicBombPrefix + name, () => build(GameContext.Host!));
-        var level = new Template(MechanismContent.ClassicLevelPrefix + "Level01", () => LevelLibrary.Build(1, 3));
+        var level = new Template(MechanismContent.ClassicLevelPrefix + "Level01", () => LevelLibrary.Build(1, 2));
         var templates = new LevelTemplates([bomb], [bomb], [level]);
         var host = FlowScene.Build(templates, save: s => s.SetInt(SaveKeys.MaxLevel, ContentCheck.CheckLevel),
             options: new GameOptions { Autoplay = new AutoplayOptions { PanelPause = 0.1f } });
@@ -65,30 +76,27 @@ public sealed class AutoPlayerAllocationTests
     [MemberData(nameof(ClassicBombs))]
     public void Playing_a_bomb_again_the_player_allocates_nothing(string name)
     {
-        var host = ThreeOf(name);
-        // The first two bombs warm the player up: every gesture it needs, and what those ask, has been made
-        // at least twice (in a long run of tests a table that one of them grows can still grow once on the
-        // second bomb: 224 bytes, now and then, on a different bomb each time).
+        var host = TwoOf(name);
+        // The first bomb warms the player up: every gesture it needs, and what those ask, has been made once.
         Assert.True(host.StepUntil(() => InPlay(host, null), 60 * 30), "the first bomb never came into play");
         var first = LiveBomb()!;
         Assert.True(host.StepUntil(() => InPlay(host, first), 60 * 120), "the second bomb never came into play");
-        var warm = LiveBomb()!;
-        Assert.True(host.StepUntil(() => InPlay(host, warm), 60 * 120), "the third bomb never came into play");
         var second = LiveBomb()!;
-        Assert.NotSame(warm, second);
+        Assert.NotSame(first, second);
         // A boxed bomb comes with the "tap and hold" hint, which the player takes away first: the screens are not
         // what is measured here, so the count starts at the player's first gesture on the bomb.
         var arrived = host.Time.FrameCount;
         Assert.True(host.StepUntil(() => FirstGestureSince(host, arrived), 60 * 10), "the player never touched the bomb");
 
         var playing = AutoPlayer.Instance!.Playing!;
+        Settle();
         var before = playing.AllocatedBytes;
         var frames = 0;
         for (; frames < 60 * 120 && second.index < second.objectList.Count && !second.IsDestroyed; frames++) host.Step();
         var bytes = playing.AllocatedBytes - before;
 
-        Assert.True(second.index >= second.objectList.Count, $"the third bomb was not defused ({second.index} of {second.objectList.Count})");
-        Assert.True(frames > 10, $"the third bomb took {frames} frames: too few to say anything");
+        Assert.True(second.index >= second.objectList.Count, $"the second bomb was not defused ({second.index} of {second.objectList.Count})");
+        Assert.True(frames > 10, $"the second bomb took {frames} frames: too few to say anything");
         Assert.Equal(0, bytes);
     }
 }

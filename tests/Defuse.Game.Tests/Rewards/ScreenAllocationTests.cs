@@ -15,6 +15,18 @@ public sealed class ScreenAllocationTests
 {
     private static long Bytes() => GC.GetAllocatedBytesForCurrentThread();
 
+    /// <summary>
+    /// A full collection before the measured frames: the runtime's own housekeeping after the garbage of the tests
+    /// run before this one (in a long run) lands here, not in the frames measured.
+    /// </summary>
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+
     [Fact]
     public void A_touch_ring_played_again_allocates_nothing_and_grows_and_fades_as_the_first()
     {
@@ -25,6 +37,7 @@ public sealed class ScreenAllocationTests
         for (var i = 0; i < 100; i++) world.Host.Step();
         Assert.False(ring.SceneObject.ActiveSelf);
 
+        Settle();
         var before = Bytes();
         ring.Active(new Vector2(10, 20));
         for (var i = 0; i < 63; i++) world.Host.Step();
@@ -58,6 +71,7 @@ public sealed class ScreenAllocationTests
         game.Panel.timer = 12;
         // Starting the count is an event (its routine is made then); its frames are what is measured.
         game.Panel.RemainTimeToReward(onCleared);
+        Settle();
         var before = Bytes();
         for (var i = 0; i < 150; i++) game.Host.Step();
         var bytes = Bytes() - before;
@@ -111,6 +125,7 @@ public sealed class ScreenAllocationTests
         for (var i = 0; i < 12; i++) host.Step();
 
         var playing = AutoPlayer.Instance!.Playing!;
+        Settle();
         var before = playing.AllocatedBytes;
         var presses = host.Log.Recent.Count(l => l.Contains(" presses ", StringComparison.Ordinal));
         Assert.True(host.StepUntil(() => LiveBomb() is { } b && b != won && GameController.gaming, 60 * 120), "the next level never came into play");
