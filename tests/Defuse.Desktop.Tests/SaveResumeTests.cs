@@ -87,8 +87,9 @@ public sealed class SaveResumeTests
         Assert.Equal((0L, "0"), afterRestart["SoundOn"]);
         Assert.Equal((0L, "0"), afterRestart["VibratorEnable"]);
         // And it plays on at the saved level: the first bomb it puts on the table is one of that level. On
-        // every third level the start screen comes first and waits for a press, so a player presses it.
-        (exit, _, err) = GameProcess.Run(["--headless", "--autoplay", "--frames", "900", "--data-dir", data]);
+        // every third level the start screen comes first and waits for a press, so a player presses it (and,
+        // with coins to spend, visits the home base first: up to a minute and its mission, which plays the level).
+        (exit, _, err) = GameProcess.Run(["--headless", "--autoplay", "--frames", "6000", "--data-dir", data]);
         Assert.True(exit == 0, err);
         var entered = File.ReadAllLines(analytics).Skip(linesBefore).Where(l => l.Contains("\"enter_level\"")).ToArray();
         Assert.True(entered.Length > 0, "the restarted game put no bomb on the table:\n" + err);
