@@ -20,7 +20,7 @@ public static class CharacterClips
     private static readonly Vector3 SeatedLeg = new(-90, 0, 0);
     private static readonly Vector3 SeatedShin = new(90, 0, 0);
 
-    private delegate Vector3 Channel(float u);
+    internal delegate Vector3 Channel(float u);
 
     private static float Sin(float u, float cycles = 1, float phase = 0) => MathF.Sin(2 * MathF.PI * (cycles * u + phase));
     /// <summary>0 → 1 → 0 over each cycle, smooth at both ends.</summary>
@@ -173,13 +173,19 @@ public static class CharacterClips
         Default(LegR, AnimatedProperty.LocalRotation, seated ? SeatedLeg : Vector3.Zero);
         Default(ShinL, AnimatedProperty.LocalRotation, seated ? SeatedShin : Vector3.Zero);
         Default(ShinR, AnimatedProperty.LocalRotation, seated ? SeatedShin : Vector3.Zero);
-        foreach (var (path, property, f) in all)
+        return Sampled(clip, all);
+    }
+
+    /// <summary>Each channel sampled evenly over the clip's length into a linear curve of the clip.</summary>
+    internal static AnimationClip Sampled(AnimationClip clip, IEnumerable<(string Path, AnimatedProperty Property, Channel F)> channels)
+    {
+        foreach (var (path, property, f) in channels)
         {
             var keys = new Keyframe[Samples + 1];
             for (var k = 0; k <= Samples; k++)
             {
                 var u = (float)k / Samples;
-                keys[k] = new Keyframe(u * length, f(u));
+                keys[k] = new Keyframe(u * clip.Length, f(u));
             }
             clip.AddCurve(path, property, CurveInterpolation.Linear, keys);
         }

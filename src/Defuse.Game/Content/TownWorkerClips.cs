@@ -1,3 +1,4 @@
+using Channel = Defuse.Game.CharacterClips.Channel;
 using System.Numerics;
 using Defuse.Engine;
 
@@ -17,7 +18,6 @@ public static class TownWorkerClips
 
     private const string Body = "Person/Body", Head = "Person/Body/Head", ArmL = "Person/Body/ArmL", ArmR = "Person/Body/ArmR";
     private const string LegL = "Person/Body/LegL", LegR = "Person/Body/LegR";
-    private const int Samples = 24;
 
     /// <summary>One full stride (two steps), in seconds.</summary>
     public const float StrideSeconds = 1.6f;
@@ -36,7 +36,6 @@ public static class TownWorkerClips
         }
     }
 
-    private delegate Vector3 Channel(float u);
 
     private static float Sin(float u, float cycles = 1, float phase = 0) => MathF.Sin(2 * MathF.PI * (cycles * u + phase));
     private static float Up(float u, float cycles = 1) => 0.5f - 0.5f * MathF.Cos(2 * MathF.PI * cycles * u);
@@ -87,19 +86,6 @@ public static class TownWorkerClips
         return p < 0.7f ? 1 - p / 0.7f : (p - 0.7f) / 0.3f;
     }
 
-    private static AnimationClip Clip(string name, float length, bool loop, (string Path, AnimatedProperty Property, Channel F)[] channels)
-    {
-        var clip = new AnimationClip(name, length, loop);
-        foreach (var (path, property, f) in channels)
-        {
-            var keys = new Keyframe[Samples + 1];
-            for (var k = 0; k <= Samples; k++)
-            {
-                var u = (float)k / Samples;
-                keys[k] = new Keyframe(u * length, f(u));
-            }
-            clip.AddCurve(path, property, CurveInterpolation.Linear, keys);
-        }
-        return clip;
-    }
+    private static AnimationClip Clip(string name, float length, bool loop, (string Path, AnimatedProperty Property, Channel F)[] channels) =>
+        CharacterClips.Sampled(new AnimationClip(name, length, loop), channels);
 }
